@@ -1,0 +1,3 @@
+global using Random = TopBins.Platform.Random;
+global using Debug = TopBins.Platform.Debug;
+global using Color = TopBins.Platform.Color;

@@ -1,0 +1,86 @@
+using System.Globalization;
+using System.Numerics;
+using TopBins.Platform;
+
+namespace TopBins.Desktop;
+
+/// <summary>One command of a script file.</summary>
+internal abstract record ScriptCommand(int Line)
+{
+    public sealed record Wait(int Line, float Seconds) : ScriptCommand(Line);
+    public sealed record Swipe(int Line, Vector2 From, Vector2 To, float Seconds) : ScriptCommand(Line);
+    public sealed record Click(int Line, Vector2 At) : ScriptCommand(Line);
+    public sealed record PressKey(int Line, Key Key) : ScriptCommand(Line);
+    public sealed record Screenshot(int Line, string Path) : ScriptCommand(Line);
+    public sealed record LoadScene(int Line, string Name) : ScriptCommand(Line);
+    public sealed record Quit(int Line) : ScriptCommand(Line);
+}
+
+/// <summary>Reads scripts: one command a line, '#' starts a comment, blank lines are skipped.</summary>
+internal static class ScriptParser
+{
+    public sealed class ScriptError(string message) : Exception(message);
+
+    public static List<ScriptCommand> Parse(string text)
+    {
+        var list = new List<ScriptCommand>();
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            int n = i + 1;
+            var line = lines[i];
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0) continue;
+            list.Add(ParseLine(n, words, lines[i].Trim()));
+        }
+        return list;
+    }
+
+    private static ScriptCommand ParseLine(int n, string[] w, string raw)
+    {
+        float F(int i)
+        {
+            if (i >= w.Length || !float.TryParse(w[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
+                throw new ScriptError($"line {n}: '{raw}': argument {i} must be a number");
+            return v;
+        }
+        void Count(int expected)
+        {
+            if (w.Length != expected) throw new ScriptError($"line {n}: '{raw}': {w[0]} takes {expected - 1} argument(s)");
+        }
+        switch (w[0])
+        {
+            case "wait":
+                Count(2);
+                var s = F(1);
+                if (s < 0) throw new ScriptError($"line {n}: '{raw}': wait needs seconds of 0 or more");
+                return new ScriptCommand.Wait(n, s);
+            case "swipe":
+                Count(6);
+                var secs = F(5);
+                if (secs <= 0) throw new ScriptError($"line {n}: '{raw}': a swipe needs a positive duration");
+                return new ScriptCommand.Swipe(n, new Vector2(F(1), F(2)), new Vector2(F(3), F(4)), secs);
+            case "click":
+                Count(3);
+                return new ScriptCommand.Click(n, new Vector2(F(1), F(2)));
+            case "key":
+                Count(2);
+                if (!Enum.TryParse<Key>(w[1], ignoreCase: true, out var key) || key is Key.None or Key.Count)
+                    throw new ScriptError($"line {n}: '{raw}': unknown key '{w[1]}'");
+                return new ScriptCommand.PressKey(n, key);
+            case "screenshot":
+                Count(2);
+                return new ScriptCommand.Screenshot(n, w[1]);
+            case "scene":
+                if (w.Length < 2) throw new ScriptError($"line {n}: '{raw}': scene needs a name");
+                return new ScriptCommand.LoadScene(n, string.Join(' ', w[1..]));
+            case "quit":
+                Count(1);
+                return new ScriptCommand.Quit(n);
+            default:
+                throw new ScriptError($"line {n}: '{raw}': unknown command '{w[0]}'");
+        }
+    }
+}

@@ -1,0 +1,11 @@
+namespace TopBins.Game.Scenes;
+
+/// <summary>The game's scenes in build order.</summary>
+[SceneProvider]
+public sealed class GameScenes : ISceneProvider
+{
+    public void Register(SceneCatalog catalog)
+    {
+        catalog.Add("Start", StartScene.Build);
+    }
+}

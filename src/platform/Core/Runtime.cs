@@ -1,0 +1,181 @@
+namespace TopBins.Platform;
+
+/// <summary>
+/// The engine loop. A host calls <see cref="Frame"/> once per frame; each frame runs, in order:
+/// 1 time; 2 each due fixed step (Start for new behaviours, FixedUpdate, physics with contact callbacks,
+/// WaitForFixedUpdate resumes); 3 input; 4 Start for new behaviours, Update; 5 coroutines, delayed calls,
+/// tweens; 6 animation (root motion, IK); 7 LateUpdate; 8 render, WaitForEndOfFrame resumes, destroys;
+/// 9 a pending scene load. Behaviours run in creation order unless a type sets an execution order.
+/// One thread only.
+/// </summary>
+public sealed partial class Runtime
+{
+    private static Runtime? t_current;
+
+    internal readonly Clock clock = new();
+    internal readonly CoroutineScheduler Coroutines;
+    internal readonly InvokeScheduler Invokes;
+    internal readonly SceneRuntime Scenes;
+
+    private readonly List<EngineSystem> _systems = new();
+    private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
+    private bool _quitDone;
+
+    /// <summary>The runtime the engine statics act on.</summary>
+    public static Runtime? Current
+    {
+        get => t_current;
+        set => t_current = value;
+    }
+
+    internal static Runtime RequireCurrent() =>
+        t_current ?? throw new InvalidOperationException("no engine runtime is running on this thread");
+
+    public Runtime()
+    {
+        Coroutines = new CoroutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        Scenes = new SceneRuntime(this);
+        clock.fixedDeltaTime = 0.02f;
+    }
+
+    /// <summary>Where input comes from; null means no input.</summary>
+    public IInputSource? inputSource { get; set; }
+
+    /// <summary>Who draws; null in headless runs.</summary>
+    public IRenderBackend? renderBackend { get; set; }
+
+    public int frameCount => clock.frameCount;
+
+    /// <summary>The engine service of type T, created on first use.</summary>
+    public T GetSystem<T>() where T : EngineSystem, new()
+    {
+        if (_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
+        var sys = new T { runtime = this };
+        _systemsByType[typeof(T)] = sys;
+        int i = 0;
+        while (i < _systems.Count && _systems[i].order <= sys.order) i++;
+        _systems.Insert(i, sys);
+        return sys;
+    }
+
+    public T? FindSystem<T>() where T : EngineSystem =>
+        _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Runs one frame of the given real duration in seconds.</summary>
+    public void Frame(float realDeltaTime)
+    {
+        var previous = t_current;
+        t_current = this;
+        try
+        {
+            Scenes.ApplyPendingLoad();
+            int steps = clock.BeginFrame(realDeltaTime);
+            for (int i = 0; i < steps; i++) FixedStep();
+
+            Input.BeginFrame(inputSource);
+            foreach (var s in _systems) Guard(s.AfterInput);
+
+            RunPendingStarts();
+            RunPhase(_updaters, Phase.Update);
+
+            Coroutines.ResumeFrame();
+            Invokes.Run();
+            float dt = clock.deltaTime, udt = clock.unscaledDeltaTime;
+            foreach (var s in _systems) GuardDt(s, dt, udt, PhaseSys.AfterCoroutines);
+
+            foreach (var s in _systems) GuardDt(s, dt, udt, PhaseSys.Animate);
+
+            RunPhase(_lateUpdaters, Phase.LateUpdate);
+
+            foreach (var s in _systems) Guard(s.BeforeRender);
+            if (renderBackend is not null)
+            {
+                try { renderBackend.Render(this); }
+                catch (Exception e) { Debug.LogException(e); }
+            }
+            Coroutines.ResumeEndOfFrame();
+
+            ProcessDestroys();
+            Compact();
+            Scenes.ApplyPendingLoad();
+        }
+        finally
+        {
+            t_current = previous;
+        }
+    }
+
+    private void FixedStep()
+    {
+        clock.inFixedStep = true;
+        clock.fixedTime += clock.fixedDeltaTime;
+        try
+        {
+            RunPendingStarts();
+            RunPhase(_fixedUpdaters, Phase.FixedUpdate);
+            float dt = clock.fixedDeltaTime;
+            foreach (var s in _systems)
+            {
+                try { s.FixedStep(dt); }
+                catch (Exception e) { Debug.LogException(e); }
+            }
+            Coroutines.ResumeFixed();
+        }
+        finally
+        {
+            clock.inFixedStep = false;
+        }
+    }
+
+    private enum PhaseSys { AfterCoroutines, Animate }
+
+    private static void GuardDt(EngineSystem s, float dt, float udt, PhaseSys phase)
+    {
+        try
+        {
+            if (phase == PhaseSys.AfterCoroutines) s.AfterCoroutines(dt, udt);
+            else s.Animate(dt);
+        }
+        catch (Exception e) { Debug.LogException(e); }
+    }
+
+    private static void Guard(Action a)
+    {
+        try { a(); }
+        catch (Exception e) { Debug.LogException(e); }
+    }
+
+    /// <summary>Tells behaviours the application paused or resumed.</summary>
+    public void SetPaused(bool paused)
+    {
+        var previous = t_current;
+        t_current = this;
+        try
+        {
+            foreach (var b in SnapshotBehaviours())
+                if (b.traits.pause && b.enabledCalled) Call(b, static (x, p) => x.CallOnApplicationPause(p), paused);
+        }
+        finally { t_current = previous; }
+    }
+
+    /// <summary>Ends the run once: OnApplicationQuit to behaviours, then the preferences are saved.</summary>
+    public void Quit()
+    {
+        if (_quitDone) return;
+        _quitDone = true;
+        var previous = t_current;
+        t_current = this;
+        try
+        {
+            foreach (var b in SnapshotBehaviours())
+                if (b.traits.quit && b.awoken && !b.destroyed) Call(b, static (x, _) => x.CallOnApplicationQuit(), false);
+            Prefs.Save();
+        }
+        finally { t_current = previous; }
+    }
+
+    public bool hasQuit => _quitDone;
+
+    internal EngineSystem[] SystemsSnapshot() => _systems.ToArray();
+}

@@ -1,0 +1,3 @@
+global using System.Numerics;
+global using Random = TopBins.Platform.Random;
+global using Debug = TopBins.Platform.Debug;

@@ -1,0 +1,66 @@
+using System.Reflection;
+
+namespace TopBins.Platform;
+
+/// <summary>Marks a type that registers scenes; it needs a public parameterless constructor.</summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class SceneProviderAttribute : Attribute;
+
+/// <summary>Registers the scenes of a game assembly.</summary>
+public interface ISceneProvider
+{
+    void Register(SceneCatalog catalog);
+}
+
+/// <summary>The scenes of the build: a name, a build index and the code that builds each.</summary>
+public sealed class SceneCatalog
+{
+    private readonly List<(string name, Action build)> _scenes = new();
+    private static SceneCatalog? s_shared;
+
+    /// <summary>The catalogue of every scene provider found in the game's assemblies.</summary>
+    public static SceneCatalog shared => s_shared ??= Discover();
+
+    public int count => _scenes.Count;
+
+    /// <summary>Adds a scene; its build index is its position in the catalogue.</summary>
+    public int Add(string name, Action build)
+    {
+        for (int i = 0; i < _scenes.Count; i++)
+            if (_scenes[i].name == name) { _scenes[i] = (name, build); return i; }
+        _scenes.Add((name, build));
+        return _scenes.Count - 1;
+    }
+
+    public int IndexOf(string name)
+    {
+        for (int i = 0; i < _scenes.Count; i++)
+            if (_scenes[i].name == name) return i;
+        return -1;
+    }
+
+    public string? NameOf(int index) => index >= 0 && index < _scenes.Count ? _scenes[index].name : null;
+
+    internal Action? BuilderOf(int index) => index >= 0 && index < _scenes.Count ? _scenes[index].build : null;
+
+    private static SceneCatalog Discover()
+    {
+        var catalog = new SceneCatalog();
+        try { Assembly.Load("TopBins.Game"); }
+        catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { }
+        var providers = new List<Type>();
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (asm.IsDynamic) continue;
+            Type[] types;
+            try { types = asm.GetTypes(); }
+            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
+            foreach (var t in types)
+                if (t.GetCustomAttribute<SceneProviderAttribute>() is not null && typeof(ISceneProvider).IsAssignableFrom(t))
+                    providers.Add(t);
+        }
+        foreach (var t in providers.OrderBy(t => t.FullName, StringComparer.Ordinal))
+            ((ISceneProvider)Activator.CreateInstance(t)!).Register(catalog);
+        return catalog;
+    }
+}

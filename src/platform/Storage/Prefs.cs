@@ -1,0 +1,26 @@
+namespace TopBins.Platform;
+
+/// <summary>The game's preferences store (the current run's <see cref="PrefsStore"/>).</summary>
+public static class Prefs
+{
+    private static PrefsStore s_store = PrefsStore.InMemory();
+
+    static Prefs() => ApplicationRun.Register(() => s_store = PrefsStore.InMemory());
+
+    public static PrefsStore store
+    {
+        get => s_store;
+        set => s_store = value ?? PrefsStore.InMemory();
+    }
+
+    public static int GetInt(string key, int defaultValue = 0) => s_store.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => s_store.SetInt(key, value);
+    public static float GetFloat(string key, float defaultValue = 0f) => s_store.GetFloat(key, defaultValue);
+    public static void SetFloat(string key, float value) => s_store.SetFloat(key, value);
+    public static string GetString(string key, string defaultValue = "") => s_store.GetString(key, defaultValue);
+    public static void SetString(string key, string value) => s_store.SetString(key, value);
+    public static bool HasKey(string key) => s_store.HasKey(key);
+    public static void DeleteKey(string key) => s_store.DeleteKey(key);
+    public static void DeleteAll() => s_store.DeleteAll();
+    public static void Save() => s_store.Save();
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+using TopBins.Tools.SoundGen;
+using TopBins.Tools.SoundGen.Dsp;
+
+// Writes every sound the game loads from "Sound/" into data/Sound as 16-bit mono WAV.
+// Usage: dotnet run --project tools/SoundGen [output-folder]
+
+if (args.Length > 1 || (args.Length == 1 && args[0] is "-h" or "--help"))
+{
+    Console.Error.WriteLine("usage: dotnet run --project tools/SoundGen [output-folder]  (default: <repo>/data/Sound)");
+    return args.Length > 1 ? 2 : 0;
+}
+
+string? outputDir = args.Length == 1 ? Path.GetFullPath(args[0]) : FindDefaultOutput();
+if (outputDir is null)
+{
+    Console.Error.WriteLine("SoundGen: cannot find the repository (a folder holding tools/SoundGen/SoundGen.csproj); pass the output folder as the argument.");
+    return 2;
+}
+
+try
+{
+    Directory.CreateDirectory(outputDir);
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+{
+    Console.Error.WriteLine($"SoundGen: cannot create output folder '{outputDir}': {e.Message}");
+    return 2;
+}
+
+var inv = CultureInfo.InvariantCulture;
+Console.WriteLine($"Writing to {outputDir}");
+Console.WriteLine(string.Format(inv, "{0,-28} {1,-6} {2,6} {3,8} {4,10} {5,9} {6,8}", "name", "kind", "Hz", "seconds", "peak dBFS", "seam", "KB"));
+long total = 0;
+foreach (var entry in Catalog.All)
+{
+    string name = entry.Name;
+    var clip = new Clip(name, entry.SampleRate, entry.Render(entry.SampleRate), entry.Kind);
+    Finish(clip);
+    short[] pcm = WavWriter.Quantise(clip.Samples);
+    string path = Path.Combine(outputDir, name + ".wav");
+    long bytes;
+    try
+    {
+        bytes = WavWriter.Write(path, pcm, clip.SampleRate);
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"SoundGen: cannot write '{path}': {e.Message}");
+        return 1;
+    }
+    total += bytes;
+    string seam = clip.Kind == ClipKind.Loop ? SeamRatio(pcm).ToString("0.00", inv) : "-";
+    Console.WriteLine(string.Format(inv, "{0,-28} {1,-6} {2,6} {3,8:0.000} {4,10:0.00} {5,9} {6,8:0.0}",
+        name, clip.Kind, clip.SampleRate, clip.Seconds, WavWriter.PeakDbfs(pcm), seam, bytes / 1024.0));
+}
+Console.WriteLine(string.Format(inv, "{0} files, {1:0.00} MB in total", Catalog.All.Count, total / (1024.0 * 1024.0)));
+return 0;
+
+// Effects: no DC, click-free edges, then level. Loops are levelled only; fading their ends
+// would put a dip in every repeat.
+static void Finish(Clip clip)
+{
+    if (clip.Kind == ClipKind.Effect)
+    {
+        Buf.DcBlock(clip.Samples, clip.SampleRate);
+        Buf.FadeIn(clip.Samples, 0.002, clip.SampleRate);
+        Buf.FadeOut(clip.Samples, 0.010, clip.SampleRate);
+    }
+    Buf.Normalise(clip.Samples, clip.TargetPeakDbfs);
+}
+
+// The jump from the last sample back to the first, relative to the loop's mean absolute step:
+// around 1 or below means the seam is as smooth as the material itself.
+static double SeamRatio(short[] pcm)
+{
+    double sum = 0;
+    for (int i = 1; i < pcm.Length; i++) sum += Math.Abs(pcm[i] - pcm[i - 1]);
+    double mean = sum / Math.Max(1, pcm.Length - 1);
+    return mean == 0 ? 0 : Math.Abs(pcm[0] - pcm[^1]) / mean;
+}
+
+// Walks up from the working folder, then from the binary, to the folder that holds this tool.
+static string? FindDefaultOutput()
+{
+    foreach (string start in new[] { Environment.CurrentDirectory, AppContext.BaseDirectory })
+    {
+        for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "tools", "SoundGen", "SoundGen.csproj")))
+                return Path.Combine(dir.FullName, "data", "Sound");
+        }
+    }
+    return null;
+}
