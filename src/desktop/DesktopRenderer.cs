@@ -6,6 +6,8 @@ namespace TopBins.Desktop;
 /// <summary>Draws the active camera's view; for now a sky and the scene's name.</summary>
 internal sealed class DesktopRenderer : IRenderBackend, IDisposable
 {
+    private readonly UiRenderer _ui = new();
+
     public void Render(Runtime runtime)
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -16,7 +18,8 @@ internal sealed class DesktopRenderer : IRenderBackend, IDisposable
         int size = Math.Max(24, h / 8);
         int tw = Raylib.MeasureText(title, size);
         Raylib.DrawText(title, (w - tw) / 2, h / 3 - size / 2, size, Raylib_cs.Color.White);
+        _ui.Draw(runtime); // the interface is drawn last, over the scene
     }
 
-    public void Dispose() { }
+    public void Dispose() => _ui.Dispose();
 }

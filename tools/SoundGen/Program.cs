@@ -5,26 +5,33 @@ using TopBins.Tools.SoundGen.Dsp;
 // Writes every sound the game loads from "Sound/" into data/Sound as 16-bit mono WAV.
 // Usage: dotnet run --project tools/SoundGen [output-folder]
 
-if (args.Length > 1 || (args.Length == 1 && args[0] is "-h" or "--help"))
+if (args.Length == 1 && args[0] is "-h" or "--help")
 {
-    Console.Error.WriteLine("usage: dotnet run --project tools/SoundGen [output-folder]  (default: <repo>/data/Sound)");
-    return args.Length > 1 ? 2 : 0;
+    PrintUsage();
+    return 0;
 }
-
-string? outputDir = args.Length == 1 ? Path.GetFullPath(args[0]) : FindDefaultOutput();
-if (outputDir is null)
+if (args.Length > 1 || (args.Length == 1 && args[0].StartsWith('-')))
 {
-    Console.Error.WriteLine("SoundGen: cannot find the repository (a folder holding tools/SoundGen/SoundGen.csproj); pass the output folder as the argument.");
+    Console.Error.WriteLine($"SoundGen: unexpected arguments: {string.Join(' ', args)}");
+    PrintUsage();
     return 2;
 }
 
+string? outputDir;
 try
 {
+    // The argument is only ever used as a folder to create and write our fixed file names into.
+    outputDir = args.Length == 1 ? Path.GetFullPath(args[0]) : FindDefaultOutput();
+    if (outputDir is null)
+    {
+        Console.Error.WriteLine("SoundGen: cannot find the repository (a folder holding tools/SoundGen/SoundGen.csproj); pass the output folder as the argument.");
+        return 2;
+    }
     Directory.CreateDirectory(outputDir);
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
 {
-    Console.Error.WriteLine($"SoundGen: cannot create output folder '{outputDir}': {e.Message}");
+    Console.Error.WriteLine($"SoundGen: cannot use output folder '{args.FirstOrDefault()}': {e.Message}");
     return 2;
 }
 
@@ -79,6 +86,9 @@ static double SeamRatio(short[] pcm)
     double mean = sum / Math.Max(1, pcm.Length - 1);
     return mean == 0 ? 0 : Math.Abs(pcm[0] - pcm[^1]) / mean;
 }
+
+static void PrintUsage() =>
+    Console.Error.WriteLine("usage: dotnet run --project tools/SoundGen [output-folder]   (default: <repository>/data/Sound)");
 
 // Walks up from the working folder, then from the binary, to the folder that holds this tool.
 static string? FindDefaultOutput()

@@ -52,7 +52,9 @@ int differing = 0;
 foreach (var (relative, make) in outputs)
 {
     string path = Path.Combine(dataDir, relative);
+    var sw0 = System.Diagnostics.Stopwatch.StartNew();
     byte[] png = make();
+    Console.Error.WriteLine($"{relative} {sw0.ElapsedMilliseconds}");
     total += png.Length;
     try
     {
@@ -86,7 +88,7 @@ if (check)
 }
 return 0;
 
-static byte[] Encode(Canvas c) => PngWriter.Encode(c.Width, c.Height, c.ToRgba8());
+static byte[] Encode(Canvas c) { var sw = System.Diagnostics.Stopwatch.StartNew(); var b = PngWriter.Encode(c.Width, c.Height, c.ToRgba8()); Console.Error.WriteLine($"encode {sw.ElapsedMilliseconds}"); return b; }
 
 static void PrintKitTable()
 {

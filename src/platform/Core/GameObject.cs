@@ -144,6 +144,13 @@ public sealed class GameObject : EngineObject
 
     public static GameObject[] FindGameObjectsWithTag(string tag) => Runtime.RequireCurrent().FindObjects(o => o.tag == tag);
 
+    /// <summary>Calls the named method (no or one argument) on every active behaviour of this object.</summary>
+    public void SendMessage(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver)
+    {
+        if (!Messages.Send(this, methodName, value) && options == SendMessageOptions.RequireReceiver)
+            Debug.LogWarning($"SendMessage {methodName} has no receiver on {name}");
+    }
+
     /// <summary>Makes a primitive-less empty object under a parent; a convenience for scene builders.</summary>
     public static GameObject Create(string name, Transform? parent, Vector3 localPosition)
     {

@@ -22,7 +22,6 @@ public static class KeeperKits
         Rgb.Hex("6B3FA0"), // purple
         Rgb.Hex("FF4F9A"), // pink
         Rgb.Hex("14B8C4"), // teal
-        Rgb.Hex("7D858F"), // grey
     ];
 
     /// <summary>The keeper variant of a nation's kit: same layout, a contrasting body, the nation's colour as trim.</summary>
@@ -98,5 +97,5 @@ public static class KeeperKits
     }
 
     // The pattern's second colour: a little darker, or lighter on a black body.
-    static Rgb Shade(Rgb c) => c.Luma < 0.2f ? c.Mix(Rgb.White, 0.12f) : c * 0.82f;
+    static Rgb Shade(Rgb c) => c.Luma < 0.2f ? c.Mix(Rgb.White, 0.1f) : c * 0.88f;
 }

@@ -26,8 +26,8 @@ public sealed record KitDesign
 {
     public required string Name { get; init; }
     public required Rgb Shirt { get; init; }
-    /// <summary>The second colour of the shirt pattern (ignored by <see cref="Pattern.Plain"/>).</summary>
-    public Rgb Alt { get; init; }
+    /// <summary>The second colour of the shirt pattern; the shirt colour when not given.</summary>
+    public Rgb Alt { get => _alt ?? Shirt; init => _alt = value; }
     /// <summary>Collar, cuffs and badge.</summary>
     public required Rgb Trim { get; init; }
     /// <summary>Thin lines next to the trim; a kit without one repeats the trim.</summary>
@@ -46,5 +46,5 @@ public sealed record KitDesign
     /// <summary>A metallic sheen across the shirt (the gold kit).</summary>
     public bool Sheen { get; init; }
 
-    public bool IsKeeper => GloveHand is not null;
+    readonly Rgb? _alt;
 }

@@ -49,10 +49,10 @@ public static partial class KitPainter
     {
         if (kit.Collar == Collar.Crew)
         {
-            float r = Distance(x, v, 32, -7);
-            if (r < 11) return Inside(kit);
-            if (r < 15) return kit.Trim;
-            if (r < 16.2f && kit.Accent != kit.Trim) return kit.Accent;
+            float r = Distance(x, v, 32, -6);
+            if (r < 12) return Inside(kit);
+            if (r < 16) return kit.Trim;
+            if (r < 17.2f && kit.Accent != kit.Trim) return kit.Accent;
             return c;
         }
         // V-neck: a trim band along the V from (19, -2) down to (32, 15) and up to (45, -2).

@@ -27,6 +27,12 @@ public static class NumberPainter
         for (int y = 0; y < Size; y++)
         for (int x = 0; x < Size; x++)
         {
+            // A pixel whose centre is more than a pixel from every edge is uniform: no subsamples needed.
+            float centre = Nearest(segments, new Vector2(x + 0.5f, y + 0.5f), half);
+            if (centre > half + Outline + 1) { canvas.Set(x, y, Rim, 0); continue; }
+            if (centre < half - 1) { canvas.Set(x, y, Fill); continue; }
+            if (centre > half + 1 && centre < half + Outline - 1) { canvas.Set(x, y, Rim); continue; }
+
             // Average premultiplied colour over the subsamples; each is fill, rim or empty.
             float r = 0, g = 0, b = 0, a = 0;
             for (int j = 0; j < Supersample; j++)

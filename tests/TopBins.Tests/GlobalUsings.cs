@@ -1,0 +1,7 @@
+global using System.Numerics;
+global using TopBins.Platform;
+global using TopBins.Platform.Hosting;
+global using Xunit;
+global using Random = TopBins.Platform.Random;
+global using Debug = TopBins.Platform.Debug;
+global using Color = TopBins.Platform.Color;
