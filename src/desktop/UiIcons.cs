@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using Texture2D = Raylib_cs.Texture2D;
+using BlendMode = Raylib_cs.BlendMode;
 using TopBins.Platform;
 using RlColor = Raylib_cs.Color;
 
