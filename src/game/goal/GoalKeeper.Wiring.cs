@@ -1,0 +1,16 @@
+namespace TopBins.Game.Goal;
+
+public sealed partial class GoalKeeper
+{
+    private static bool fireBallOn => false;
+
+    private void wireShot()
+    {
+        GoalDetermine.EventFinishShoot += eventShootFinish;
+    }
+
+    private void unwireShot()
+    {
+        GoalDetermine.EventFinishShoot -= eventShootFinish;
+    }
+}
