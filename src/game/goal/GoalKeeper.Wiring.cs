@@ -4,6 +4,8 @@ public sealed partial class GoalKeeper
 {
     private static bool fireBallOn => false;
 
+    private void setSuccessText(string text) { }
+
     private void wireShot()
     {
         GoalDetermine.EventFinishShoot += eventShootFinish;
