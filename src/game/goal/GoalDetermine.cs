@@ -39,6 +39,10 @@ public sealed partial class GoalDetermine : Behaviour
 
     private Rigidbody? _ballBody;
 
+    partial void AwakeVisuals();
+
+    partial void UnwireShot();
+
     protected override void Awake()
     {
         share = this;

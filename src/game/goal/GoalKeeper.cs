@@ -67,6 +67,7 @@ public sealed partial class GoalKeeper : Behaviour
     public bool _isShootEnd;
     public float trueLength;
     public int _isTouchedTheBall = 1;
+    public Material? _matGK;
     public GameObject? successPrefab;
     public GameObject? successPrefab2;
     public bool fallBackAnim;
@@ -113,6 +114,15 @@ public sealed partial class GoalKeeper : Behaviour
 
     /// <summary>Animation event at the end of the keeper's recoveries; the same as <see cref="reset"/>.</summary>
     public void onAnimEnd_Idle() => reset();
+
+    /// <summary>Dresses the keeper in a nation's kit ("Uniform/UniformFootball_" + the country's name).</summary>
+    public void setUniform(Country country)
+    {
+        if (_matGK is null) return;
+        var texture = Resources.Load<Texture>("Uniform/UniformFootball_" + country);
+        if (texture is null) Debug.LogWarning("setUniform: no kit texture for " + country);
+        _matGK.mainTexture = texture;
+    }
 
     /// <summary>A shot left the foot.</summary>
     internal void eventShootBegin()
