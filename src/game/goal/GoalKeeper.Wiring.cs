@@ -6,10 +6,13 @@ public sealed partial class GoalKeeper
 {
     private static bool fireBallOn => ShotContext.current.isFireTrail;
 
-    // The pop-up's label; the scene hands in how to write it (a UI text).
-    public Action<string>? successPrefabText;
+    /// <summary>The save pop-up's label.</summary>
+    public Text? successPrefabText;
 
-    private void setSuccessText(string text) => successPrefabText?.Invoke(text);
+    private void setSuccessText(string text)
+    {
+        if (successPrefabText is not null) successPrefabText.text = text;
+    }
 
     private void wireShot()
     {
