@@ -47,6 +47,7 @@ public sealed partial class GoalDetermine : Behaviour
     {
         if (Shoot.share is { } shoot && shoot._ball is not null && _ball is null) setBall(shoot._ball.transform);
         Shoot.EventShootReleased += eventShoot;
+        startVisuals();
     }
 
     private void UnwireShot() => Shoot.EventShootReleased -= eventShoot;
