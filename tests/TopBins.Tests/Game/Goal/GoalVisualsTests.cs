@@ -72,6 +72,24 @@ public class GoalVisualsTests
     }
 
     [Fact]
+    public void The_built_visuals_rest_until_a_goal_and_light_up_for_it()
+    {
+        using var host = GameHost.StartHeadless(new HostOptions());
+        var gd = GoalRig.BuildReferee();
+        GoalRig.BuildVisuals(gd);
+        host.Step(1);
+        Assert.False(gd._prefabGoalSuccess!.activeSelf);
+        Assert.False(gd._effectTop!.enabled);
+        Assert.Same(gd._centerNormal, gd._matCenter!.mainTexture);
+
+        gd.setGoalSuccesIcon(Area.CornerLeft, Vector3.Zero);
+        Assert.True(gd._effectCornerLeft!.enabled && gd._prefabGoalSuccess.activeSelf);
+        Assert.Same(gd._centerCritical, gd._matCenter.mainTexture);
+        host.RunFor(2.2f);
+        Assert.False(gd._effectCornerLeft.enabled || gd._prefabGoalSuccess.activeSelf);
+    }
+
+    [Fact]
     public void Every_country_has_a_kit_and_a_keeper_kit_texture()
     {
         using var host = GameHost.StartHeadless(new HostOptions());
