@@ -18,11 +18,30 @@ public static class KeeperBalance
         public float forward, curl;
         public bool steering;
 
+        /// <summary>Without the physics engine: the driver moves the ball and tests it against the keeper's colliders.</summary>
+        public bool kinematic;
+        public List<Collider> keeperColliders = new();
+        public bool touched;
+
         protected override void FixedUpdate()
         {
             if (!steering) return;
             var v = body.velocity;
-            body.velocity = new Vector3(v.X + curl * Time.fixedDeltaTime, v.Y, forward);
+            v = new Vector3(v.X + curl * Time.fixedDeltaTime, v.Y, forward);
+            if (kinematic)
+            {
+                v.Y += BallPhysics.Gravity.Y * Time.fixedDeltaTime;
+                transform.position += v * Time.fixedDeltaTime;
+                if (KeeperTouch.Overlaps(transform.position, BallPhysics.Radius, keeperColliders))
+                {
+                    // A touch counts as a stop: the ball drops dead in front of the keeper.
+                    touched = true;
+                    steering = false;
+                    v = new Vector3(0f, 0f, -0.5f);
+                    transform.position += new Vector3(0f, 0f, -0.3f);
+                }
+            }
+            body.velocity = v;
         }
 
         // Like the shooter, stop holding the ball once it meets the keeper (or anything else).
@@ -38,18 +57,19 @@ public static class KeeperBalance
     {
         int shots = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 200;
         int seed = args.Length > 2 && int.TryParse(args[2], out var s) ? s : 7;
-        Console.WriteLine($"Keeper save rate, {shots} on-target shots per level, seed {seed}");
+        bool kinematic = Array.IndexOf(args, "--kinematic") >= 0;
+        Console.WriteLine($"Keeper save rate, {shots} on-target shots per level, seed {seed}{(kinematic ? ", kinematic contact test" : "")}");
         Console.WriteLine("level  saves  rate");
         for (int level = 0; level <= 12; level++)
         {
-            var row = Measure(level, shots, seed);
+            var row = Measure(level, shots, seed, kinematic);
             Console.WriteLine($"{level,5}  {row.saves,5}  {row.rate * 100f,5:0.0}%");
         }
         return 0;
     }
 
     /// <summary>Shoots at one keeper level and counts the shots that did not go in.</summary>
-    public static Row Measure(int level, int shots, int seed)
+    public static Row Measure(int level, int shots, int seed, bool kinematic = false)
     {
         using var host = GameHost.StartHeadless(new HostOptions { Seed = seed, FrameTime = 1f / 60f });
         BallPhysics.ApplyWorldSettings();
@@ -67,6 +87,8 @@ public static class KeeperBalance
         var referee = GoalRig.BuildReferee();
         referee.setBall(ball.transform);
         var k = KeeperSetup.Build(null, ball.transform, meshes: false);
+        driver.kinematic = kinematic;
+        driver.keeperColliders = k.figure.colliders;
 
         bool? decided = null;
         GoalDetermine.EventFinishShoot += (goal, _) => decided = goal;
@@ -90,6 +112,7 @@ public static class KeeperBalance
             host.Step(20); // settle into the stance on the new spot
 
             decided = null;
+            driver.touched = false;
             ball.transform.position = from;
             body.velocity = velocity;
             driver.forward = velocity.Z;
@@ -97,9 +120,45 @@ public static class KeeperBalance
             driver.steering = true;
             Shoot.RaiseShootReleased();
             host.RunUntil(() => decided is not null, 5f);
-            if (decided != true) saves++;
+            if (decided != true || (kinematic && driver.touched && ball.transform.position.Z < 0f)) saves++;
         }
         return new Row(level, shots, saves);
+    }
+
+    /// <summary>Sphere-against-collider overlap for the kinematic estimate.</summary>
+    private static class KeeperTouch
+    {
+        public static bool Overlaps(Vector3 c, float r, List<Collider> colliders)
+        {
+            foreach (var col in colliders)
+            {
+                var t = col.transform;
+                switch (col)
+                {
+                    case SphereCollider s when Vector3.Distance(c, t.TransformPoint(s.center)) < r + s.radius:
+                        return true;
+                    case CapsuleCollider cap:
+                    {
+                        float half = MathF.Max(0f, cap.height * 0.5f - cap.radius);
+                        var a = t.TransformPoint(cap.center + new Vector3(0f, half, 0f));
+                        var b = t.TransformPoint(cap.center - new Vector3(0f, half, 0f));
+                        var ab = b - a;
+                        float u = Mathf.Clamp01(Vector3.Dot(c - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f));
+                        if (Vector3.Distance(c, a + ab * u) < r + cap.radius) return true;
+                        break;
+                    }
+                    case BoxCollider box:
+                    {
+                        var local = t.InverseTransformPoint(c) - box.center;
+                        var e = box.size * 0.5f;
+                        var q = Vector3.Clamp(local, -e, e);
+                        if (Vector3.Distance(local, q) < r) return true;
+                        break;
+                    }
+                }
+            }
+            return false;
+        }
     }
 
     /// <summary>A spot 18 to 30 m out, a target inside the goal mouth, the speed the shooter gives that distance.</summary>

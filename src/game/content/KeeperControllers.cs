@@ -12,10 +12,15 @@ public static class KeeperControllers
     public const int Levels = 14;
 
     /// <summary>How long a dive of that level lasts, seconds.</summary>
-    public static float DiveLength(int level) => 0.9f - 0.033f * skill(level);
+    public static float DiveLength(int level) => DiveLengths[skill(level)];
+
+    // The weakest keepers wait for a fraction of their dive (the level's delay factor), so they land only part of
+    // it; from level 2 on the keeper waits the whole dive, and a dive longer than the ball's flight commits before
+    // the ball's line has settled: shorter, faster dives save more.
+    private static readonly float[] DiveLengths = [1.8f, 1.7f, 1.3f, 1.18f, 1.07f, 0.98f, 0.9f, 0.83f, 0.77f, 0.71f, 0.66f, 0.61f, 0.56f];
 
     /// <summary>How far the body carries out sideways, relative to the middle level.</summary>
-    public static float Reach(int level) => 0.85f + 0.02f * skill(level);
+    public static float Reach(int level) => 0.7f + 0.03f * skill(level);
 
     // The player's keeper moves like a level-8 keeper.
     private static int skill(int level) => level >= 13 ? 8 : Math.Clamp(level, 0, 12);
