@@ -79,7 +79,7 @@ public class KeeperDiveTests
     {
         using var s = new Scene(level);
         Assert.Equal(delay, s.keeper._delayFactor);
-        s.Shoot(new Vector3(0f, 1f, -22f), new Vector3(2.2f, 0f, 22f)); // crosses the plane 2.1 to the +x side
+        s.Shoot(new Vector3(-0.8f, 1f, -30f), new Vector3(2.2f, 0f, 22f)); // 1.34 s out, longer than any dive; crosses 2.2 to the +x side
         float? diveAt = null;
         while (diveAt is null && s.ball.transform.position.Z < 0f)
         {
