@@ -3,6 +3,9 @@ using Raylib_cs;
 using Texture2D = Raylib_cs.Texture2D;
 using BlendMode = Raylib_cs.BlendMode;
 using TopBins.Platform;
+using Shader = Raylib_cs.Shader;
+using Texture2D = Raylib_cs.Texture2D;
+using BlendMode = Raylib_cs.BlendMode;
 using RlColor = Raylib_cs.Color;
 
 namespace TopBins.Desktop;

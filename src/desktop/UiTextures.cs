@@ -2,6 +2,8 @@ using System.Numerics;
 using Raylib_cs;
 using Texture2D = Raylib_cs.Texture2D;
 using TopBins.Platform;
+using Shader = Raylib_cs.Shader;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace TopBins.Desktop;
 
