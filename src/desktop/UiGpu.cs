@@ -213,6 +213,16 @@ internal sealed unsafe class UiGpu : IDisposable
     private static void FallbackShape(Rectangle r, float radius, RlColor color, float border, RlColor borderColor, in UiFill fill)
     {
         if (fill.method != 0 && fill.amount <= 0f) return;
+        if (fill.method == 3 && fill.amount < 1f)
+        {
+            // radial fills are drawn as a pie of the inscribed circle (rings and round buttons)
+            float start = fill.origin switch { 0 => 90f, 1 => 0f, 2 => 270f, _ => 180f };
+            float sweep = fill.amount * 360f;
+            var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+            float from = fill.clockwise ? start : start - sweep;
+            Raylib.DrawCircleSector(centre, MathF.Min(r.Width, r.Height) / 2f, from, from + sweep, 64, color);
+            return;
+        }
         bool clip = fill.method is 1 or 2 && fill.amount < 1f;
         if (clip) BeginClip(r, fill);
         float roundness = radius <= 0f ? 0f : MathF.Min(1f, 2f * radius / MathF.Min(r.Width, r.Height));

@@ -18,6 +18,7 @@ internal sealed class UiRenderer : IDisposable
     private UiText? _text;
     private readonly UiIcons _icons = new();
     private readonly UiTextures _textures = new();
+    private int _errorsLogged;
 
     public void Draw(Runtime runtime)
     {
@@ -59,7 +60,8 @@ internal sealed class UiRenderer : IDisposable
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                Debug.LogException(e);
+                // a broken element is skipped; a few reports are enough, not one a frame
+                if (_errorsLogged++ < 5) Debug.LogException(e);
             }
         }
         _gpu.End();

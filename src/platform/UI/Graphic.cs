@@ -16,7 +16,7 @@ public abstract class Graphic : Behaviour
         set => _color = value;
     }
 
-    /// <summary>Whether the pointer can hit this graphic (and so be blocked by it).</summary>
+    /// <summary>Whether the pointer can hit this graphic (and so be blocked by it); an invisible one (alpha 0) still can.</summary>
     public bool raycastTarget { get; set; } = true;
 
     /// <summary>The tint a selectable widget gives its target graphic (white when none).</summary>

@@ -123,6 +123,12 @@ public static class UiKit
         var button = face.gameObject.AddComponent<Button>();
         button.targetGraphic = face;
         button.pressedScale = 0.95f;
+        // brighter on hover, darker when pressed, greyed and see-through when not interactable
+        var colors = ColorBlock.defaultColorBlock;
+        colors.highlightedColor = new Color(1.1f, 1.1f, 1.1f, 1f);
+        colors.pressedColor = new Color(0.82f, 0.82f, 0.82f, 1f);
+        colors.disabledColor = new Color(0.55f, 0.55f, 0.6f, 0.6f);
+        button.colors = colors;
         bool hasLabel = !string.IsNullOrEmpty(label);
         float iconSize = hasLabel ? size.Y * 0.42f : MathF.Min(size.X, size.Y) * 0.5f;
         const float inset = 18f;

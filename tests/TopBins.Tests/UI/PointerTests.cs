@@ -153,6 +153,21 @@ public class PointerTests
         }
     }
 
+    [Fact]
+    public void First_tween_of_the_run_started_from_a_click_does_not_break_the_frame()
+    {
+        // the click runs inside the engine's service phase; starting the tween service there once threw
+        var (host, button, _) = ScaledButton();
+        using (host)
+        {
+            button.onClick.AddListener(() => Tween.PunchScale(button.transform, new Vector3(0.2f, 0.2f, 0f), 0.25f));
+            host.Pointer.Click(840f, 460f);
+            Assert.True(Tween.IsTweening(button));
+            host.Step(30);
+            Assert.Equal(Vector3.One, button.transform.localScale);
+        }
+    }
+
     private sealed class UpdateProbe : Behaviour
     {
         public List<string>? log;

@@ -169,4 +169,71 @@ public class RectLayoutTests
         host.Step(1);
         Assert.Equal(new Graphic[] { b, a, c }, ui.drawList);
     }
+
+    [Fact]
+    public void Nested_canvas_with_its_own_sorting_draws_among_the_roots_and_groups_fade_their_subtree()
+    {
+        using var host = Start(1280, 720);
+        var hud = UiKit.CreateCanvas("hud", sortingOrder: 0);
+        var popup = UiKit.CreateCanvas("popup", sortingOrder: 5);
+        var tooltipHost = UiKit.CreatePanel("host", hud.transform, Color.white);
+        var nested = UiKit.CreateRect("nested", tooltipHost.transform).gameObject.AddComponent<Canvas>();
+        nested.overrideSorting = true;
+        nested.sortingOrder = 9;
+        var tip = UiKit.CreatePanel("tip", nested.transform, Color.white);
+        var after = UiKit.CreatePanel("after", hud.transform, Color.white);
+        var modal = UiKit.CreatePanel("modal", popup.transform, new Color(1f, 1f, 1f, 0.8f));
+        popup.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+        host.Step(1);
+
+        Assert.Equal(new Graphic[] { tooltipHost, after, modal, tip }, UISystem.current.drawList);
+        Assert.Equal(0.4f, modal.drawColor.a, 5);
+        Assert.Equal(1f, tip.drawColor.a);
+
+        nested.enabled = false; // a switched-off nested canvas hides what it holds
+        host.Step(1);
+        Assert.DoesNotContain(tip, UISystem.current.drawList);
+    }
+
+    [Fact]
+    public void Sprites_from_pixels_size_natively_and_a_missing_picture_is_logged_not_thrown()
+    {
+        using var host = Start(1280, 720);
+        var canvas = UiKit.CreateCanvas("c");
+        var img = UiKit.CreateImage("pip", canvas.transform, Anchor.Center, Vector2.Zero, new Vector2(10f, 10f), Color.white);
+        img.sprite = Sprite.Create("pip", 24, 12, new byte[24 * 12 * 4]);
+        img.rectTransform.Stretch();
+        img.SetNativeSize();
+        Assert.Equal(new Vector2(24f, 12f), img.rectTransform.rect.size);
+
+        Assert.Null(Sprite.Load("UI/no-such-picture"));
+        Assert.Contains(host.Log, l => l.Contains("no picture at UI/no-such-picture"));
+        Assert.Null(Sprite.Load("../outside"));
+    }
+
+    [Fact]
+    public void Ui_of_an_unloaded_scene_is_gone_from_drawing_and_hit_testing()
+    {
+        using var host = Start(1280, 720);
+        int clicks = 0;
+        SceneCatalog.shared.Add("UiTestMenu", () =>
+        {
+            var c = UiKit.CreateCanvas("menu");
+            UiKit.CreateButton("play", c.transform, Anchor.Center, Vector2.Zero, new Vector2(300f, 100f), UiTheme.Green, "PLAY")
+                .onClick.AddListener(() => clicks++);
+        });
+        SceneCatalog.shared.Add("UiTestEmpty", () => new GameObject("nothing"));
+        host.LoadScene("UiTestMenu");
+        host.Step(1);
+        host.Pointer.Click(640f, 360f);
+        Assert.Equal(1, clicks);
+
+        host.LoadScene("UiTestEmpty");
+        host.Step(2);
+        Assert.Empty(UISystem.current.drawList);
+        Assert.False(UISystem.current.CapturesPress(new Vector2(640f, 360f)));
+        host.Pointer.Click(640f, 360f);
+        Assert.Equal(1, clicks);
+        Assert.DoesNotContain(host.LogEntries, e => e.level == LogLevel.Error);
+    }
 }
