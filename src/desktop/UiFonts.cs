@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using Shader = Raylib_cs.Shader;
 using TopBins.Platform;
-using Shader = Raylib_cs.Shader;
 using Texture2D = Raylib_cs.Texture2D;
 
 namespace TopBins.Desktop;

@@ -4,8 +4,6 @@ using Texture2D = Raylib_cs.Texture2D;
 using BlendMode = Raylib_cs.BlendMode;
 using TopBins.Platform;
 using Shader = Raylib_cs.Shader;
-using Texture2D = Raylib_cs.Texture2D;
-using BlendMode = Raylib_cs.BlendMode;
 using RlColor = Raylib_cs.Color;
 
 namespace TopBins.Desktop;

@@ -3,7 +3,6 @@ using Raylib_cs;
 using Texture2D = Raylib_cs.Texture2D;
 using TopBins.Platform;
 using Shader = Raylib_cs.Shader;
-using Texture2D = Raylib_cs.Texture2D;
 
 namespace TopBins.Desktop;
 
