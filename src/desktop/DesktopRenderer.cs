@@ -1,25 +1,185 @@
 using Raylib_cs;
+using TopBins.Desktop.Rendering;
 using TopBins.Platform;
 
 namespace TopBins.Desktop;
 
-/// <summary>Draws the active camera's view; for now a sky and the scene's name.</summary>
-internal sealed class DesktopRenderer : IRenderBackend, IDisposable
+/// <summary>
+/// Draws the frame's draw list with Raylib: the sky gradient, opaque items (lit or unlit), then blob shadows,
+/// trails, particles and transparent items back to front; the interface goes last, over the scene.
+/// </summary>
+internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
 {
     private readonly UiRenderer _ui = new();
+    private readonly GpuCache _cache = new();
+    private readonly GpuProgram _lit;
+    private readonly GpuProgram _unlit;
+    private readonly GpuProgram _sky;
+    private Raylib_cs.Material _litMaterial;
+    private Raylib_cs.Material _unlitMaterial;
+    private readonly Vector3[] _pointPos = new Vector3[4];
+    private readonly Vector3[] _pointColor = new Vector3[4];
+    private readonly float[] _pointRange = new float[4];
+    private Font _titleFont;
+    private bool _titleFontLoaded;
+
+    public DesktopRenderer()
+    {
+        _lit = new GpuProgram(ShaderSources.MeshVertex, ShaderSources.LitFragment);
+        _unlit = new GpuProgram(ShaderSources.MeshVertex, ShaderSources.UnlitFragment);
+        _sky = new GpuProgram("", ShaderSources.SkyFragment);
+        _litMaterial = MakeMaterial(_lit);
+        _unlitMaterial = MakeMaterial(_unlit);
+    }
+
+    /// <summary>Frames drawn; the benchmark reads it.</summary>
+    public int framesDrawn { get; private set; }
+
+    private static unsafe Raylib_cs.Material MakeMaterial(GpuProgram program)
+    {
+        var m = Raylib.LoadMaterialDefault();
+        if (program.valid) m.Shader = program.shader;
+        m.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        return m;
+    }
 
     public void Render(Runtime runtime)
     {
+        framesDrawn++;
+        _cache.BeginFrame();
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        Raylib.ClearBackground(new Raylib_cs.Color(20, 40, 90, 255));
-        Raylib.DrawRectangleGradientV(0, 0, w, h, new Raylib_cs.Color(18, 52, 130, 255), new Raylib_cs.Color(150, 200, 235, 255));
-        Raylib.DrawRectangle(0, h * 2 / 3, w, h / 3, new Raylib_cs.Color(40, 140, 60, 255));
-        string title = "TopBins";
-        int size = Math.Max(24, h / 8);
-        int tw = Raylib.MeasureText(title, size);
-        Raylib.DrawText(title, (w - tw) / 2, h / 3 - size / 2, size, Raylib_cs.Color.White);
+        var list = runtime.FindSystem<RenderSystem>()?.drawList;
+        if (list is null || !list.camera.valid)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(12, 20, 40, 255));
+        }
+        else
+        {
+            var cam = list.camera;
+            cam.aspect = h > 0 ? (float)w / h : 1f;
+            if (cam.clearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRaylib(cam.backgroundColor));
+            else
+            {
+                Raylib.ClearBackground(ToRaylib(list.sky.horizon));
+                DrawSky(list, cam, w, h);
+            }
+            DrawWorld(list, cam);
+        }
+        DrawSplashTitle(runtime, w, h);
         _ui.Draw(runtime); // the interface is drawn last, over the scene
     }
 
-    public void Dispose() => _ui.Dispose();
+    private void DrawSky(DrawList list, CameraItem cam, int w, int h)
+    {
+        if (!_sky.valid || cam.orthographic) return;
+        ref var sky = ref list.sky;
+        float tanHalf = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f);
+        _sky.Set(_sky.Loc("uResolution"), new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+        _sky.Set(_sky.Loc("uForward"), cam.forward);
+        _sky.Set(_sky.Loc("uRight"), cam.right);
+        _sky.Set(_sky.Loc("uUp"), cam.up);
+        _sky.Set(_sky.Loc("uTanHalf"), new Vector2(tanHalf * cam.aspect, tanHalf));
+        _sky.SetRgb(_sky.Loc("uTop"), sky.top);
+        _sky.SetRgb(_sky.Loc("uHorizon"), sky.horizon);
+        _sky.SetRgb(_sky.Loc("uBottom"), sky.bottom);
+        _sky.Set(_sky.Loc("uSunDir"), -SafeNormal(sky.sunDirection));
+        _sky.SetRgb(_sky.Loc("uSunColor"), sky.sunColor, MathF.Min(1.2f, sky.sunIntensity));
+        _sky.Set(_sky.Loc("uSunSize"), sky.sunSize);
+        Raylib.BeginShaderMode(_sky.shader);
+        Raylib.DrawRectangle(0, 0, w, h, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawWorld(DrawList list, CameraItem cam)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(GlMatrices.Projection(cam));
+        Rlgl.SetMatrixModelView(GlMatrices.View(cam.worldToCamera));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        SetFrameUniforms(_lit, list, cam, lit: true);
+        SetFrameUniforms(_unlit, list, cam, lit: false);
+
+        for (int i = 0; i < list.opaque.Count; i++) DrawItem(list, ref list.opaque[i]);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < list.transparent.Count; i++) DrawItem(list, ref list.transparent[i]);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Raylib.EndBlendMode();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    private void SetFrameUniforms(GpuProgram p, DrawList list, CameraItem cam, bool lit)
+    {
+        if (!p.valid) return;
+        ref var sky = ref list.sky;
+        p.Set(p.Loc("uCameraPos"), cam.position);
+        p.SetRgb(p.Loc("uFogColor"), sky.fogColor);
+        p.Set(p.Loc("uFog"), new Vector4(sky.fog ? (float)sky.fogMode : 0f, sky.fogStart, sky.fogEnd, sky.fogDensity));
+        if (!lit) return;
+        p.Set(p.Loc("uSunDir"), -SafeNormal(sky.sunDirection));
+        p.SetRgb(p.Loc("uSunColor"), sky.sunColor, list.sunIndex >= 0 ? sky.sunIntensity * 0.85f : 0f);
+        p.SetRgb(p.Loc("uSkyAmbient"), Color.Lerp(sky.ambient, sky.top, 0.25f), 0.75f);
+        p.SetRgb(p.Loc("uGroundAmbient"), Color.Lerp(sky.ambient, sky.bottom, 0.4f), 0.45f);
+        int n = 0;
+        for (int i = 0; i < list.lights.Count && n < 4; i++)
+        {
+            ref var l = ref list.lights[i];
+            if (l.type == LightType.Directional) continue;
+            _pointPos[n] = l.position;
+            _pointColor[n] = new Vector3(l.color.r, l.color.g, l.color.b) * l.intensity;
+            _pointRange[n] = MathF.Max(0.01f, l.range);
+            n++;
+        }
+        p.Set(p.Loc("uPointCount"), n);
+        p.SetVec3Array(p.Loc("uPointPos"), _pointPos);
+        p.SetVec3Array(p.Loc("uPointColor"), _pointColor);
+        p.SetFloatArray(p.Loc("uPointRange"), _pointRange);
+    }
+
+    private static Vector3 SafeNormal(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : -Vector3.UnitY;
+
+    internal static Raylib_cs.Color ToRaylib(Color c) => new(
+        (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
+
+    /// <summary>The game's title over the splash; the interface will take this over once it draws text.</summary>
+    private void DrawSplashTitle(Runtime runtime, int w, int h)
+    {
+        if (SceneManager.GetActiveScene().name != "Start") return;
+        if (!_titleFontLoaded)
+        {
+            _titleFontLoaded = true;
+            const string dejavu = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+            _titleFont = File.Exists(dejavu) ? Raylib.LoadFontEx(dejavu, 160, null, 0) : Raylib.GetFontDefault();
+            Raylib.SetTextureFilter(_titleFont.Texture, TextureFilter.Bilinear);
+        }
+        const string title = "TopBins";
+        float size = MathF.Min(w * 0.16f, h * 0.16f);
+        var dim = Raylib.MeasureTextEx(_titleFont, title, size, size * 0.02f);
+        var at = new Vector2((w - dim.X) * 0.5f, h * 0.2f);
+        Raylib.DrawTextEx(_titleFont, title, at + new Vector2(size * 0.03f, size * 0.04f), size, size * 0.02f, new Raylib_cs.Color(0, 20, 50, 120));
+        Raylib.DrawTextEx(_titleFont, title, at, size, size * 0.02f, Raylib_cs.Color.White);
+    }
+
+    public unsafe void Dispose()
+    {
+        _ui.Dispose();
+        // the materials' shaders are the programs below; free only their map arrays
+        Raylib.MemFree(_litMaterial.Maps);
+        Raylib.MemFree(_unlitMaterial.Maps);
+        _cache.Dispose();
+        _lit.Dispose();
+        _unlit.Dispose();
+        _sky.Dispose();
+        if (_titleFontLoaded && _titleFont.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(_titleFont);
+    }
 }

@@ -1,0 +1,146 @@
+namespace TopBins.Desktop.Rendering;
+
+/// <summary>GLSL 330 programs of the renderer. Attribute and matrix names are Raylib's, so DrawMesh feeds them.</summary>
+internal static class ShaderSources
+{
+    public const string MeshVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uUvTransform;
+        out vec3 vWorld;
+        out vec3 vNormal;
+        out vec2 vUv;
+        out vec4 vColor;
+        void main()
+        {
+            vWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            vUv = vertexTexCoord * uUvTransform.xy + uUvTransform.zw;
+            vColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FogFunction = """
+        uniform vec3 uCameraPos;
+        uniform vec3 uFogColor;
+        uniform vec4 uFog; // mode (0 off, 1 linear, 2 exp, 3 exp2), start, end, density
+        float fogAmount(vec3 world)
+        {
+            float d = length(world - uCameraPos);
+            if (uFog.x < 0.5) return 0.0;
+            if (uFog.x < 1.5) return clamp((d - uFog.y) / max(uFog.z - uFog.y, 0.001), 0.0, 1.0);
+            if (uFog.x < 2.5) return 1.0 - exp(-uFog.w * d);
+            float e = uFog.w * d;
+            return 1.0 - exp(-e * e);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 vWorld;
+        in vec3 vNormal;
+        in vec2 vUv;
+        in vec4 vColor;
+        uniform sampler2D texture0;
+        uniform vec4 uTint;
+        uniform float uCutoff;
+        uniform float uGloss;
+        uniform float uOpaque;
+        uniform vec3 uSunDir;     // toward the sun
+        uniform vec3 uSunColor;   // colour x intensity
+        uniform vec3 uSkyAmbient;
+        uniform vec3 uGroundAmbient;
+        uniform int uPointCount;
+        uniform vec3 uPointPos[4];
+        uniform vec3 uPointColor[4];
+        uniform float uPointRange[4];
+        out vec4 finalColor;
+        """ + "\n" + FogFunction + "\n" + """
+        void main()
+        {
+            vec4 base = texture(texture0, vUv) * uTint * vColor;
+            if (base.a < uCutoff) discard;
+            vec3 n = normalize(vNormal);
+            // the view flips the world's handedness, so GL's front faces are the mesh's back faces
+            if (gl_FrontFacing) n = -n;
+            vec3 v = normalize(uCameraPos - vWorld);
+            float nl = dot(n, uSunDir);
+            float diffuse = clamp((nl + 0.2) / 1.2, 0.0, 1.0);
+            vec3 ambient = mix(uGroundAmbient, uSkyAmbient, n.y * 0.5 + 0.5);
+            vec3 h = normalize(uSunDir + v);
+            float spec = pow(max(dot(n, h), 0.0), mix(12.0, 80.0, uGloss)) * uGloss * step(0.0, nl);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18;
+            vec3 light = ambient + uSunColor * diffuse;
+            for (int i = 0; i < 4; i++)
+            {
+                if (i >= uPointCount) break;
+                vec3 d = uPointPos[i] - vWorld;
+                float fall = clamp(1.0 - length(d) / uPointRange[i], 0.0, 1.0);
+                light += uPointColor[i] * max(dot(n, normalize(d)), 0.0) * fall * fall;
+            }
+            vec3 color = base.rgb * light + uSunColor * spec + uSkyAmbient * rim;
+            color = mix(color, uFogColor, fogAmount(vWorld));
+            finalColor = vec4(color, mix(base.a, 1.0, uOpaque));
+        }
+        """;
+
+    public const string UnlitFragment = """
+        #version 330
+        in vec3 vWorld;
+        in vec2 vUv;
+        in vec4 vColor;
+        uniform sampler2D texture0;
+        uniform vec4 uTint;
+        uniform float uCutoff;
+        uniform float uAdditive;
+        uniform float uOpaque;
+        out vec4 finalColor;
+        """ + "\n" + FogFunction + "\n" + """
+        void main()
+        {
+            vec4 base = texture(texture0, vUv) * uTint * vColor;
+            if (base.a < uCutoff) discard;
+            float f = fogAmount(vWorld);
+            // additive light fades into fog instead of turning fog-coloured
+            vec3 color = uAdditive > 0.5 ? base.rgb * (1.0 - f) : mix(base.rgb, uFogColor, f);
+            finalColor = vec4(color, mix(base.a, 1.0, uOpaque));
+        }
+        """;
+
+    /// <summary>The sky, drawn as a screen rectangle: a view ray per pixel from the camera's basis.</summary>
+    public const string SkyFragment = """
+        #version 330
+        uniform vec2 uResolution;
+        uniform vec3 uForward;
+        uniform vec3 uRight;
+        uniform vec3 uUp;
+        uniform vec2 uTanHalf;    // tan(fov/2) x aspect, tan(fov/2)
+        uniform vec3 uTop;
+        uniform vec3 uHorizon;
+        uniform vec3 uBottom;
+        uniform vec3 uSunDir;     // toward the sun
+        uniform vec3 uSunColor;
+        uniform float uSunSize;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / uResolution * 2.0 - 1.0;
+            vec3 dir = normalize(uForward + uRight * ndc.x * uTanHalf.x + uUp * ndc.y * uTanHalf.y);
+            float e = dir.y;
+            vec3 color = e >= 0.0
+                ? mix(uHorizon, uTop, pow(clamp(e, 0.0, 1.0), 0.55))
+                : mix(uHorizon, uBottom, pow(clamp(-e * 4.0, 0.0, 1.0), 0.5));
+            float s = max(dot(dir, uSunDir), 0.0);
+            color += uSunColor * (pow(s, 8.0) * 0.12 + pow(s, 90.0) * 0.35);
+            color += uSunColor * smoothstep(1.0 - uSunSize * 0.02, 1.0 - uSunSize * 0.015, s);
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+}

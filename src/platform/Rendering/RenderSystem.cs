@@ -1,0 +1,209 @@
+namespace TopBins.Platform;
+
+/// <summary>
+/// Builds the frame's <see cref="DrawList"/> in BeforeRender, after every LateUpdate: picks the active camera,
+/// advances trails and particles (game time), collects renderers, lights, blob shadows and the sky, and sorts.
+/// It keeps its buffers between frames, so a steady scene builds its list without allocating.
+/// </summary>
+public sealed partial class RenderSystem : EngineSystem
+{
+    private readonly DrawList _list = new();
+    private Vector3[] _points = new Vector3[64];
+    private float[] _widths = new float[64];
+    private Color[] _colors = new Color[64];
+
+    /// <summary>Runs after the other systems' BeforeRender (UI layout, animation writes).</summary>
+    public override int order => 1000;
+
+    /// <summary>The list of the last frame that was built.</summary>
+    public DrawList drawList => _list;
+
+    /// <summary>The draw list of the current runtime, or null before anything was drawn.</summary>
+    public static DrawList? current => Runtime.Current?.FindSystem<RenderSystem>()?._list;
+
+    protected internal override void BeforeRender() => Build(Time.deltaTime, Time.unscaledDeltaTime);
+
+    /// <summary>Rebuilds the list; dt advances trails and particles.</summary>
+    public void Build(float dt, float unscaledDt)
+    {
+        var list = _list;
+        list.Clear();
+        list.frame = Time.frameCount;
+        BuildCamera(list);
+        BuildLights(list);
+        BuildSky(list);
+        var cam = list.camera;
+        var eye = cam.position;
+
+        var renderers = Renderer.all;
+        for (int r = 0; r < renderers.Count; r++)
+        {
+            var rend = renderers[r];
+            rend.isVisible = false;
+            if (!rend.enabled || rend.destroyed) continue;
+            var mesh = rend.drawMesh;
+            if (mesh is null || mesh.vertexCount == 0) continue;
+            var world = rend.transform.localToWorldMatrix;
+            var center = Vector3.Transform(mesh.bounds.center, world);
+            float dist = Vector3.DistanceSquared(center, eye);
+            var mats = rend.sharedMaterials;
+            int subs = Math.Min(mesh.subMeshCount, mats.Length);
+            for (int s = 0; s < subs; s++)
+            {
+                var mat = mats[s];
+                if (mat is null || mesh.GetTriangles(s).Length == 0) continue;
+                ref var item = ref Target(mat).Add();
+                Fill(ref item, mat);
+                item.kind = DrawItemKind.Mesh;
+                item.mesh = mesh;
+                item.submesh = s;
+                item.world = world;
+                item.distance = dist;
+                item.sortingOrder = rend.sortingOrder;
+                item.source = rend;
+                rend.isVisible = true;
+            }
+        }
+
+        BuildShadows(list);
+        BuildTrails(list, dt, eye);
+        BuildParticles(list, dt, unscaledDt, cam);
+
+        list.opaque.AsSpan().Sort(new OpaqueOrder());
+        list.transparent.AsSpan().Sort(new TransparentOrder());
+    }
+
+    private ItemBuffer<DrawItem> Target(Material mat) =>
+        mat.renderQueue > 2500 || mat.shader.blend is BlendMode.Alpha or BlendMode.Additive ? _list.transparent : _list.opaque;
+
+    private static void Fill(ref DrawItem item, Material mat)
+    {
+        var shader = mat.shader;
+        item.material = mat;
+        item.color = mat.drawColor;
+        item.texture = mat.mainTexture;
+        item.textureOffset = mat.mainTextureOffset;
+        item.textureScale = mat.mainTextureScale;
+        item.shaderKind = shader.kind;
+        item.blend = shader.blend;
+        item.queue = mat.renderQueue;
+        item.cull = (int)mat.GetFloat("_Cull", shader.blend is BlendMode.Opaque or BlendMode.Cutout ? 2f : 0f);
+        item.cutoff = mat.GetFloat("_Cutoff", 0.5f);
+        item.glossiness = mat.GetFloat("_Glossiness", 0.15f);
+    }
+
+    private static void BuildCamera(DrawList list)
+    {
+        var c = Camera.active;
+        if (c is null) return;
+        var t = c.transform;
+        var rot = t.rotation;
+        list.camera = new CameraItem
+        {
+            valid = true,
+            camera = c,
+            worldToCamera = c.worldToCameraMatrix,
+            position = t.position,
+            forward = Vector3.Transform(Vector3.UnitZ, rot),
+            right = Vector3.Transform(Vector3.UnitX, rot),
+            up = Vector3.Transform(Vector3.UnitY, rot),
+            fieldOfView = c.fieldOfView,
+            aspect = c.aspect,
+            near = c.nearClipPlane,
+            far = c.farClipPlane,
+            orthographic = c.orthographic,
+            orthographicSize = c.orthographicSize,
+            clearFlags = c.clearFlags,
+            backgroundColor = c.backgroundColor,
+        };
+    }
+
+    private static void BuildLights(DrawList list)
+    {
+        var lights = Light.all;
+        var chosen = RenderSettings.sun;
+        if (chosen is not null && (!chosen.isActiveAndEnabled || chosen.type != LightType.Directional)) chosen = null;
+        float best = float.NegativeInfinity;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (!l.isActiveAndEnabled) continue;
+            ref var item = ref list.lights.Add();
+            item.type = l.type;
+            item.direction = l.transform.forward;
+            item.position = l.transform.position;
+            item.color = l.color;
+            item.intensity = l.intensity;
+            item.range = l.range;
+            bool sun = chosen is not null ? ReferenceEquals(chosen, l) : l.type == LightType.Directional && l.intensity > best;
+            if (!sun) continue;
+            best = l.intensity;
+            list.sunIndex = list.lights.Count - 1;
+        }
+    }
+
+    private static void BuildSky(DrawList list)
+    {
+        ref var sky = ref list.sky;
+        var m = RenderSettings.skybox;
+        sky.material = m;
+        sky.top = RenderSettings.skyTopColor;
+        sky.horizon = RenderSettings.skyHorizonColor;
+        sky.bottom = RenderSettings.skyBottomColor;
+        sky.sunSize = 0.04f;
+        if (m is not null)
+        {
+            if (m.shader.kind == ShaderKind.Sky)
+            {
+                sky.top = Pick(m, "_TopColor", sky.top);
+                sky.horizon = Pick(m, "_HorizonColor", sky.horizon);
+                sky.bottom = Pick(m, "_BottomColor", sky.bottom);
+                sky.sunSize = m.GetFloat("_SunSize", sky.sunSize);
+            }
+            else
+            {
+                // any other material: its colour becomes the sky, lighter toward the horizon
+                var c = m.drawColor;
+                sky.top = c;
+                sky.horizon = Color.Lerp(c, Color.white, 0.45f);
+            }
+        }
+        if (list.sunIndex >= 0)
+        {
+            ref var sun = ref list.lights[list.sunIndex];
+            sky.sunDirection = sun.direction;
+            sky.sunColor = sun.color;
+            sky.sunIntensity = sun.intensity;
+        }
+        else sky.sunDirection = Vector3.Normalize(new Vector3(0.3f, -0.8f, 0.5f));
+        sky.ambient = RenderSettings.ambientLight * RenderSettings.ambientIntensity;
+        sky.fog = RenderSettings.fog;
+        sky.fogMode = RenderSettings.fogMode;
+        sky.fogColor = RenderSettings.fogColor.a > 0f ? RenderSettings.fogColor : sky.horizon;
+        sky.fogDensity = RenderSettings.fogDensity;
+        sky.fogStart = RenderSettings.fogStartDistance;
+        sky.fogEnd = RenderSettings.fogEndDistance;
+    }
+
+    private static Color Pick(Material m, string property, Color fallback) => m.HasProperty(property) ? m.GetColor(property) : fallback;
+
+    private readonly struct OpaqueOrder : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            int q = a.queue.CompareTo(b.queue);
+            return q != 0 ? q : a.distance.CompareTo(b.distance);
+        }
+    }
+
+    private readonly struct TransparentOrder : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            int q = a.queue.CompareTo(b.queue);
+            if (q != 0) return q;
+            int s = a.sortingOrder.CompareTo(b.sortingOrder);
+            return s != 0 ? s : b.distance.CompareTo(a.distance);
+        }
+    }
+}
