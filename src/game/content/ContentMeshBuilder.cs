@@ -220,4 +220,25 @@ public sealed class ContentMeshBuilder
     }
 
     public int TriangleCount(int submesh) => submeshes[submesh].Count / 3;
+
+    /// <summary>
+    /// The engine mesh. Builders address textures top row first (as pictures are painted); the engine's v runs
+    /// from the bottom, so v is turned over here. Vertex colours are kept only when one is not white.
+    /// </summary>
+    public Mesh ToMesh(string name)
+    {
+        var uv = new Vector2[uvs.Count];
+        for (int i = 0; i < uv.Length; i++) uv[i] = new Vector2(uvs[i].X, 1f - uvs[i].Y);
+        var mesh = new Mesh(name)
+        {
+            vertices = positions.ToArray(),
+            normals = normals.ToArray(),
+            uv = uv,
+        };
+        foreach (var c in colors)
+            if (c != Color.white) { mesh.colors = colors.ToArray(); break; }
+        mesh.subMeshCount = submeshes.Length;
+        for (int i = 0; i < submeshes.Length; i++) mesh.SetTriangles(submeshes[i].ToArray(), i);
+        return mesh;
+    }
 }

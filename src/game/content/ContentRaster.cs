@@ -128,6 +128,17 @@ public sealed class ContentRaster
 
     private static float Smooth(float t) => t * t * (3f - 2f * t);
 
+    /// <summary>The engine texture (its rows run bottom-up, so the picture is turned over).</summary>
+    public Texture2D ToTexture(string name, TextureWrapMode wrap = TextureWrapMode.Repeat, FilterMode filter = FilterMode.Trilinear)
+    {
+        var t = new Texture2D(width, height) { name = name, wrapMode = wrap, filterMode = filter };
+        var flipped = new Color[pixels.Length];
+        for (int y = 0; y < height; y++) Array.Copy(pixels, y * width, flipped, (height - 1 - y) * width, width);
+        t.SetPixels(flipped);
+        t.Apply();
+        return t;
+    }
+
     /// <summary>The picture as 8-bit RGBA rows, top row first.</summary>
     public byte[] ToRgba32()
     {
