@@ -38,13 +38,14 @@ public static class FieldPreviewScene
 
         PitchBuilder.Build();
         GoalBuilder.Build();
+        StadiumBuilder.Build();
 
         var ball = ShowcaseKit.Ball("Ball", BallPosition, 0.16f);
         _ = ball;
 
         var kicker = FootballerBuilder.Build(new FootballerOptions { name = "Kicker", country = "Brazil", number = 10, skinTone = 3 });
-        var start = BallPosition - KickerRig.BallOffset;
-        kicker.root.transform.position = new Vector3(start.X, 0f, start.Z);
+        var (spot, facing) = KickerRig.WaitingSpot(BallPosition, -BallPosition);
+        kicker.root.transform.SetPositionAndRotation(spot, facing);
         var kickerPlayer = kicker.root.AddComponent<FootballerPosePlayer>();
         kickerPlayer.Bind(kicker.bones);
         kickerPlayer.Play(KickerClips.Idle(), 0f);
@@ -55,6 +56,7 @@ public static class FieldPreviewScene
         keeperPlayer.Bind(keeper.bones);
         keeperPlayer.Play(KickerClips.Idle(), 0f);
 
+        EnvironmentPresets.Apply(1);
         var preview = cam.AddComponent<FieldPreviewControls>();
         preview.kicker = kickerPlayer;
         preview.ShotView();
@@ -67,12 +69,14 @@ public sealed class FieldPreviewControls : Behaviour
     public FootballerPosePlayer? kicker;
     private int _view;
 
-    private static readonly (Vector3 eye, Vector3 look)[] Views =
+    // eye and target; views marked close are relative to the kicker's root (its facing)
+    private static readonly (Vector3 eye, Vector3 look, bool close)[] Views =
     {
-        (new Vector3(0f, 1.75f, -26.2f), new Vector3(0f, 1.9f, 0f)),     // the shot camera
-        (new Vector3(6f, 1.4f, -24.5f), new Vector3(-0.4f, 0.9f, -20.5f)), // the kicker from the side
-        (new Vector3(0f, 2.2f, 6f), new Vector3(0f, 1.0f, -20f)),        // from behind the goal
-        (new Vector3(18f, 14f, -40f), new Vector3(0f, 2f, -4f)),        // high and wide
+        (new Vector3(0f, 1.75f, -26.2f), new Vector3(0f, 1.9f, 0f), false),     // the shot camera
+        (new Vector3(2.2f, 1.35f, 2.4f), new Vector3(0f, 1.0f, 0f), true),      // the kicker from the front
+        (new Vector3(4.2f, 1.2f, 1.2f), new Vector3(0f, 0.9f, 1.3f), true),     // the kicker's run-up from the side
+        (new Vector3(0f, 2.2f, 6f), new Vector3(0f, 1.0f, -20f), false),        // from behind the goal
+        (new Vector3(18f, 14f, -40f), new Vector3(0f, 2f, -4f), false),         // high and wide
     };
 
     public void ShotView() => SetView(0);
@@ -80,8 +84,15 @@ public sealed class FieldPreviewControls : Behaviour
     private void SetView(int v)
     {
         _view = (v % Views.Length + Views.Length) % Views.Length;
-        transform.position = Views[_view].eye;
-        transform.LookAt(Views[_view].look);
+        var (eye, look, close) = Views[_view];
+        if (close && kicker is not null)
+        {
+            var k = kicker.transform;
+            eye = k.TransformPoint(eye);
+            look = k.TransformPoint(look);
+        }
+        transform.position = eye;
+        transform.LookAt(look);
     }
 
     protected override void Update()
@@ -89,10 +100,29 @@ public sealed class FieldPreviewControls : Behaviour
         for (int i = 0; i < 5; i++)
             if (Input.GetKeyDown(Key.Alpha1 + i)) EnvironmentPresets.Apply(i + 1);
         if (Input.GetKeyDown(Key.C)) SetView(_view + 1);
+        if (Input.GetKeyDown(Key.P)) Time.timeScale = Time.timeScale > 0f ? 0f : 1f;
         if (kicker is null) return;
-        if (Input.GetKeyDown(Key.K)) kicker.Play(KickerClips.Kick(), 0.15f);
-        if (Input.GetKeyDown(Key.I)) kicker.Play(KickerClips.Idle());
-        if (Input.GetKeyDown(Key.V)) kicker.Play(KickerClips.Victory());
-        if (Input.GetKeyDown(Key.D)) kicker.Play(KickerClips.Defeat());
+        if (Input.GetKeyDown(Key.K)) Play(KickerClips.Kick(), 0.15f);
+        if (Input.GetKeyDown(Key.I)) Play(KickerClips.Idle(), 0.2f);
+        if (Input.GetKeyDown(Key.V)) Play(KickerClips.Victory(), 0.2f);
+        if (Input.GetKeyDown(Key.D)) Play(KickerClips.Defeat(), 0.3f);
+        void Play(FootballerClip c, float fade)
+        {
+            kicker.speed = 1f;
+            kicker.Play(c, fade);
+        }
+        // step through the kick a tenth of a second at a time (frozen)
+        if (Input.GetKeyDown(Key.N))
+        {
+            var clip = kicker.clip ?? KickerClips.Kick();
+            kicker.speed = 0f;
+            kicker.Seek(kicker.time + 0.1f > clip.length ? 0f : kicker.time + 0.1f);
+        }
+        if (Input.GetKeyDown(Key.M))
+        {
+            kicker.speed = 0f;
+            kicker.Play(KickerClips.Kick(), 0f);
+            kicker.Seek(KickerClips.ContactTime);
+        }
     }
 }
