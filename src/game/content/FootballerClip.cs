@@ -103,6 +103,32 @@ public sealed class FootballerClip
         }
     }
 
+    /// <summary>
+    /// The engine clip: every keyed bone (and the Hips position) sampled at a fixed rate, so the engine's linear
+    /// blend between samples follows this clip's smooth curves. Bones are addressed by name.
+    /// </summary>
+    public AnimationClip ToAnimationClip(float samplesPerSecond = 30f)
+    {
+        var clip = new AnimationClip(name, length, loop);
+        int n = Math.Max(2, (int)MathF.Ceiling(length * samplesPerSecond) + 1);
+        foreach (var bone in FootballerBones.All)
+        {
+            if (!rotations.ContainsKey(bone)) continue;
+            for (int i = 0; i < n; i++)
+            {
+                float t = length * i / (n - 1);
+                clip.AddRotationKey(bone, t, RotationAt(bone, t));
+            }
+        }
+        if (hipsPosition.Count > 0)
+            for (int i = 0; i < n; i++)
+            {
+                float t = length * i / (n - 1);
+                clip.AddPositionKey(FootballerBones.Hips, t, HipsAt(t));
+            }
+        return clip;
+    }
+
     /// <summary>Where a bone's joint sits in the root's space at time t, from the bone layout alone.</summary>
     public Vector3 JointPosition(string bone, float t) => JointTransform(bone, t).Translation;
 

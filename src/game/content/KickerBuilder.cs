@@ -36,3 +36,90 @@ public static class KickerRig
         return new Vector3(toe.X, 0.16f, toe.Z + 0.12f);
     }
 }
+
+/// <summary>A built kicker: the figure, its Animator and the dust puff with the point it is shown at.</summary>
+public sealed class KickerParts
+{
+    public FootballerParts figure = null!;
+    public Animator animator = null!;
+    public AnimatorController controller = null!;
+    /// <summary>The dust puff (hidden); showing it bursts dust and grass bits.</summary>
+    public GameObject dustEffect = null!;
+    /// <summary>Under the kicking boot's toe: where the dust puff goes at the contact moment.</summary>
+    public GameObject dustEffectPosition = null!;
+}
+
+/// <summary>
+/// Builds the free-kick taker: a footballer with an Animator playing <see cref="Controller"/> (states and triggers
+/// "idle", "kick", "victory", "defeat"), and the dust puff of the kick.
+/// </summary>
+public static class KickerBuilder
+{
+    public const string Idle = "idle", Kick = "kick", Victory = "victory", Defeat = "defeat";
+
+    /// <summary>The four states, in the order they are added; "idle" is the default.</summary>
+    public static readonly string[] States = { Idle, Kick, Victory, Defeat };
+
+    public static KickerParts Build(FootballerOptions? options = null, Transform? parent = null)
+    {
+        var o = options ?? new FootballerOptions { name = "Kicker", number = 10 };
+        var k = new KickerParts { figure = FootballerBuilder.Build(o, parent) };
+        k.controller = Controller();
+        k.animator = k.figure.root.AddComponent<Animator>();
+        k.animator.runtimeAnimatorController = k.controller;
+
+        k.dustEffectPosition = GameObject.Create("DustPosition", k.figure.Bone(FootballerBones.FootR), new Vector3(0f, -0.06f, 0.16f));
+        k.dustEffect = GameObject.Create("DustPuff", parent, Vector3.Zero);
+        var ps = k.dustEffect.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.loop = false;
+        ps.shape = ParticleShape.Hemisphere;
+        ps.shapeRadius = 0.12f;
+        ps.startSpeed = 1.5f;
+        ps.speedRandomness = 0.5f;
+        ps.startLifetime = 0.75f;
+        ps.lifetimeRandomness = 0.35f;
+        ps.startSize = 0.16f;
+        ps.endSizeMultiplier = 3.2f;
+        ps.startColor = new Color(0.78f, 0.74f, 0.6f, 0.75f);
+        ps.endColor = new Color(0.72f, 0.7f, 0.6f, 0f);
+        ps.gravityModifier = 0.25f;
+        ps.drag = 2.2f;
+        ps.maxParticles = 64;
+        ps.material = DustMaterial;
+        k.dustEffect.AddComponent<KickerDust>();
+        k.dustEffect.SetActive(false);
+        return k;
+    }
+
+    public static Material DustMaterial => ContentMaterials.Shared("KickDust", () =>
+        new Material("Particles/Alpha Blended") { mainTexture = BuiltinTextures.softDisc, color = Color.white });
+
+    /// <summary>
+    /// The kicker's controller: "idle" loops (default), "kick" plays once and holds its last pose, "victory" and
+    /// "defeat" loop. Each state is entered from any state by the trigger of its name; "kick" may restart itself.
+    /// </summary>
+    public static AnimatorController Controller()
+    {
+        var c = new AnimatorController("Kicker");
+        foreach (var s in States) c.AddTrigger(s);
+        var idle = c.AddState(Idle, KickerClips.Idle().ToAnimationClip());
+        var kick = c.AddState(Kick, KickerClips.Kick().ToAnimationClip());
+        var victory = c.AddState(Victory, KickerClips.Victory().ToAnimationClip());
+        var defeat = c.AddState(Defeat, KickerClips.Defeat().ToAnimationClip());
+        idle.MakeDefault();
+        c.anyState.To(kick).OnTrigger(Kick).Duration(0.1f).CanTransitionToSelf();
+        c.anyState.To(idle).OnTrigger(Idle).Duration(0.3f);
+        c.anyState.To(victory).OnTrigger(Victory).Duration(0.25f);
+        c.anyState.To(defeat).OnTrigger(Defeat).Duration(0.35f);
+        return c;
+    }
+}
+
+/// <summary>Bursts the puff each time its object is shown.</summary>
+public sealed class KickerDust : Behaviour
+{
+    public int burst = 26;
+
+    protected override void OnEnable() => GetComponent<ParticleSystem>()?.Emit(burst);
+}

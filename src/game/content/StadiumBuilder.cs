@@ -22,15 +22,18 @@ public sealed class StadiumParts
 public static class StadiumBuilder
 {
     /// <summary>Front of the stand behind the goal (z) and of the side stands (|x|).</summary>
-    public const float EndFrontZ = 9.5f, SideFrontX = 45f, FarFrontZ = -115f;
+    public const float EndFrontZ = 11.5f, SideFrontX = 45f, FarFrontZ = -115f;
     public const float BoardsZ = 4.2f, SideBoardsX = 37.5f;
 
     public static StadiumParts Build(Transform? parent = null, int seed = 5)
     {
         var p = new StadiumParts { root = GameObject.Create("Stadium", parent, Vector3.Zero) };
-        var end = new StandShape { length = SideFrontX * 2f };
+        // the ends are open (no roof, a lamp gantry instead) so the sky shows over the goal
+        var end = new StandShape { length = SideFrontX * 2f, upperRows = 11, roof = false };
         float depth = end.UpperBackZ + 0.3f;
         var side = new StandShape { length = EndFrontZ - FarFrontZ, roofReach = 3f };
+        // the sides reach back as far as the ends, so the corners close
+        side.upperRows = (int)MathF.Round((depth - 0.3f - side.UpperFrontZ) / side.upperDepth);
         var groups = new List<Transform>();
 
         string[] names = { "Stand.End", "Stand.Left", "Stand.Right", "Stand.Far" };
@@ -47,7 +50,7 @@ public static class StadiumBuilder
         foreach (var (sx, zNear, zFar) in new[] { (-1f, EndFrontZ, EndFrontZ + depth), (1f, EndFrontZ, EndFrontZ + depth), (-1f, FarFrontZ - depth, FarFrontZ), (1f, FarFrontZ - depth, FarFrontZ) })
         {
             float x0 = sx < 0 ? -SideFrontX - depth : SideFrontX, x1 = sx < 0 ? -SideFrontX : SideFrontX + depth;
-            float h = end.RoofFrontY + 0.6f;
+            float h = side.RoofFrontY + 0.6f;
             corner.Submesh(0).Box(new Vector3((x0 + x1) * 0.5f, h * 0.5f, (zNear + zFar) * 0.5f), new Vector3(x1 - x0, h, zFar - zNear));
             corner.Submesh(1);
             for (float y = 4f; y < h - 2f; y += 4.5f)
@@ -116,10 +119,11 @@ public static class StadiumBuilder
         }
         // lamps under the roof's front edge
         var lamps = new ContentMeshBuilder();
-        foreach (var lp in StadiumStand.RoofLamps(shape, 5f))
-            lamps.Box(lp, new Vector3(1.4f, 0.25f, 0.7f));
+        foreach (var lp in StadiumStand.LampPoints(shape, 5f))
+            if (shape.roof) lamps.Box(lp, new Vector3(1.4f, 0.25f, 0.7f));
+            else lamps.Box(lp, new Vector3(1.15f, 0.85f, 0.12f));
         Renderer(stand.transform, "RoofLamps", lamps, new[] { LampMaterial }).shadowCastingMode = ShadowCastingMode.Off;
-        var glow = Glows(stand.transform, StadiumStand.RoofLamps(shape, 5f), 3.2f);
+        var glow = Glows(stand.transform, StadiumStand.LampPoints(shape, 5f), 3.2f);
         p.lampGlows.Add(glow);
     }
 

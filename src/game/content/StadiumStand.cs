@@ -132,6 +132,7 @@ public static class StadiumStand
         mb.Quad(new Vector3(hx, 0f, s.LowerBackZ), new Vector3(hx, topY + 2.6f, s.LowerBackZ), new Vector3(hx, topY + 2.6f, backZ), new Vector3(hx, 0f, backZ));
 
         if (s.roof) Roof(mb, s);
+        else Gantry(mb, s);
         return mb;
     }
 
@@ -165,11 +166,43 @@ public static class StadiumStand
         }
     }
 
-    /// <summary>Front edge and downward-facing lamp points along the roof fascia (for floodlight strips).</summary>
-    public static IEnumerable<Vector3> RoofLamps(StandShape s, float spacing)
+    /// <summary>Height of the lamp banks' centres on a stand without a roof.</summary>
+    public static float GantryY(StandShape s) => s.TopY + 2.6f + 3.2f;
+
+    /// <summary>x of the lamp banks on an open stand's back wall.</summary>
+    public static IEnumerable<float> GantryBanks(StandShape s)
     {
-        float hx = s.length * 0.5f - 2f;
-        float y = s.RoofFrontY - 1.6f + 0.6f - 0.1f;
-        for (float x = -hx; x <= hx + 1e-3f; x += spacing) yield return new Vector3(x, y, -s.roofReach + 0.4f);
+        float hx = s.length * 0.5f - 6f;
+        const int n = 6;
+        for (int i = 0; i < n; i++) yield return Mathf.LerpUnclamped(-hx, hx, i / (n - 1f));
+    }
+
+    /// <summary>An open stand's lamp banks: a frame on two legs above the back wall for each bank.</summary>
+    private static void Gantry(ContentMeshBuilder mb, StandShape s)
+    {
+        float z = s.UpperBackZ, y = GantryY(s), foot = s.TopY + 2.6f;
+        mb.Submesh(StandSlots.Dark);
+        foreach (float x in GantryBanks(s))
+        {
+            mb.Box(new Vector3(x, y, z + 0.2f), new Vector3(5.6f, 2.4f, 0.3f));
+            foreach (float dx in new[] { -2.2f, 2.2f })
+                mb.Box(new Vector3(x + dx, (foot + y) * 0.5f, z + 0.2f), new Vector3(0.25f, y - foot, 0.25f));
+        }
+    }
+
+    /// <summary>Where the floodlight lamps of a stand sit: under the roof's front edge, or in the open stand's banks.</summary>
+    public static IEnumerable<Vector3> LampPoints(StandShape s, float spacing)
+    {
+        if (s.roof)
+        {
+            float hx = s.length * 0.5f - 2f, y = s.RoofFrontY - 1.6f + 0.6f - 0.1f, z = -s.roofReach + 0.4f;
+            for (float x = -hx; x <= hx + 1e-3f; x += spacing) yield return new Vector3(x, y, z);
+            yield break;
+        }
+        float gy = GantryY(s), gz = s.UpperBackZ - 0.05f;
+        foreach (float x in GantryBanks(s))
+            for (int i = 0; i < 4; i++)
+                for (int j = 0; j < 2; j++)
+                    yield return new Vector3(x - 1.95f + i * 1.3f, gy - 0.5f + j * 1.0f, gz);
     }
 }

@@ -43,12 +43,9 @@ public static class FieldPreviewScene
         var ball = ShowcaseKit.Ball("Ball", BallPosition, 0.16f);
         _ = ball;
 
-        var kicker = FootballerBuilder.Build(new FootballerOptions { name = "Kicker", country = "Brazil", number = 10, skinTone = 3 });
+        var kicker = KickerBuilder.Build(new FootballerOptions { name = "Kicker", country = "Brazil", number = 10, skinTone = 3 });
         var (spot, facing) = KickerRig.WaitingSpot(BallPosition, -BallPosition);
-        kicker.root.transform.SetPositionAndRotation(spot, facing);
-        var kickerPlayer = kicker.root.AddComponent<FootballerPosePlayer>();
-        kickerPlayer.Bind(kicker.bones);
-        kickerPlayer.Play(KickerClips.Idle(), 0f);
+        kicker.figure.root.transform.SetPositionAndRotation(spot, facing);
 
         var keeper = FootballerBuilder.Build(new FootballerOptions { name = "Keeper", keeper = true, country = "Germany", number = 1, skinTone = 0, hairColour = 3 });
         keeper.root.transform.SetPositionAndRotation(new Vector3(0f, 0f, 0.4f), Quat.Euler(0f, 180f, 0f));
@@ -58,7 +55,7 @@ public static class FieldPreviewScene
 
         EnvironmentPresets.Apply(1);
         var preview = cam.AddComponent<FieldPreviewControls>();
-        preview.kicker = kickerPlayer;
+        preview.kicker = kicker;
         preview.ShotView();
     }
 }
@@ -66,13 +63,14 @@ public static class FieldPreviewScene
 /// <summary>The preview's keys.</summary>
 public sealed class FieldPreviewControls : Behaviour
 {
-    public FootballerPosePlayer? kicker;
+    public KickerParts? kicker;
     private int _view;
+    private float _dustAt = -1f;
 
     // eye and target; views marked close are relative to the kicker's root (its facing)
     private static readonly (Vector3 eye, Vector3 look, bool close)[] Views =
     {
-        (new Vector3(0f, 1.75f, -26.2f), new Vector3(0f, 1.9f, 0f), false),     // the shot camera
+        (new Vector3(0f, 1.75f, -26.2f), new Vector3(0f, 0.3f, 0f), false),     // the shot camera
         (new Vector3(2.2f, 1.35f, 2.4f), new Vector3(0f, 1.0f, 0f), true),      // the kicker from the front
         (new Vector3(4.2f, 1.2f, 1.2f), new Vector3(0f, 0.9f, 1.3f), true),     // the kicker's run-up from the side
         (new Vector3(0f, 2.2f, 6f), new Vector3(0f, 1.0f, -20f), false),        // from behind the goal
@@ -87,7 +85,7 @@ public sealed class FieldPreviewControls : Behaviour
         var (eye, look, close) = Views[_view];
         if (close && kicker is not null)
         {
-            var k = kicker.transform;
+            var k = kicker.figure.root.transform;
             eye = k.TransformPoint(eye);
             look = k.TransformPoint(look);
         }
@@ -102,27 +100,34 @@ public sealed class FieldPreviewControls : Behaviour
         if (Input.GetKeyDown(Key.C)) SetView(_view + 1);
         if (Input.GetKeyDown(Key.P)) Time.timeScale = Time.timeScale > 0f ? 0f : 1f;
         if (kicker is null) return;
-        if (Input.GetKeyDown(Key.K)) Play(KickerClips.Kick(), 0.15f);
-        if (Input.GetKeyDown(Key.I)) Play(KickerClips.Idle(), 0.2f);
-        if (Input.GetKeyDown(Key.V)) Play(KickerClips.Victory(), 0.2f);
-        if (Input.GetKeyDown(Key.D)) Play(KickerClips.Defeat(), 0.3f);
-        void Play(FootballerClip c, float fade)
+        var anim = kicker.animator;
+        if (Input.GetKeyDown(Key.K))
         {
-            kicker.speed = 1f;
-            kicker.Play(c, fade);
+            anim.speed = 1f;
+            anim.SetTrigger(KickerBuilder.Kick);
+            kicker.dustEffect.SetActive(false);
+            _dustAt = Time.time + KickerRig.AnimDelay;
         }
-        // step through the kick a tenth of a second at a time (frozen)
-        if (Input.GetKeyDown(Key.N))
-        {
-            var clip = kicker.clip ?? KickerClips.Kick();
-            kicker.speed = 0f;
-            kicker.Seek(kicker.time + 0.1f > clip.length ? 0f : kicker.time + 0.1f);
-        }
+        if (Input.GetKeyDown(Key.I)) Trigger(KickerBuilder.Idle);
+        if (Input.GetKeyDown(Key.V)) Trigger(KickerBuilder.Victory);
+        if (Input.GetKeyDown(Key.D)) Trigger(KickerBuilder.Defeat);
+        // freeze the kick at the contact moment
         if (Input.GetKeyDown(Key.M))
         {
-            kicker.speed = 0f;
-            kicker.Play(KickerClips.Kick(), 0f);
-            kicker.Seek(KickerClips.ContactTime);
+            anim.Play(KickerBuilder.Kick, 0, KickerClips.ContactTime / KickerClips.KickLength);
+            anim.speed = 0f;
+        }
+        if (_dustAt >= 0f && Time.time >= _dustAt)
+        {
+            _dustAt = -1f;
+            kicker.dustEffect.transform.position = kicker.dustEffectPosition.transform.position;
+            kicker.dustEffect.SetActive(true);
+        }
+
+        void Trigger(string t)
+        {
+            anim.speed = 1f;
+            anim.SetTrigger(t);
         }
     }
 }
