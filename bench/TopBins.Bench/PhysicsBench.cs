@@ -18,10 +18,21 @@ public class PhysicsBench
     private readonly List<Transform> _limbs = new();
     private Ray _ray;
     private int _step;
+    private GameHost _floorHost = null!;
+    private PhysicsSystem _floor = null!;
 
     [GlobalSetup]
     public void Setup()
     {
+        _floorHost = GameHost.StartHeadless(new HostOptions { FrameTime = Dt });
+        Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(120f, 1f, 120f), "ground");
+        var lone = new GameObject("Ball");
+        lone.transform.position = new Vector3(0f, 0.16f, 0f);
+        lone.AddComponent<SphereCollider>().radius = 0.16f;
+        lone.AddComponent<Rigidbody>().WakeUp();
+        _floor = _floorHost.Runtime.GetSystem<PhysicsSystem>();
+        for (int i = 0; i < 200; i++) _floor.FixedStep(Dt);
+
         _host = GameHost.StartHeadless(new HostOptions { FrameTime = Dt });
         Time.fixedDeltaTime = Dt;
         BuildPitch();
@@ -31,7 +42,11 @@ public class PhysicsBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup()
+    {
+        _host.Dispose();
+        _floorHost.Dispose();
+    }
 
     [Benchmark(Description = "shot step (ball flying, keeper animating)")]
     public void ShotStep()
@@ -47,6 +62,15 @@ public class PhysicsBench
     {
         if (_ball.velocity.LengthSquared() > 0.01f || _ball.position.Z > -21f) Rest();
         _physics.FixedStep(Dt);
+    }
+
+    /// <summary>Jitter2's own cost of a step with next to nothing in the world, for comparison.</summary>
+    [Benchmark(Description = "floor: ball resting on the ground alone")]
+    public void FloorStep()
+    {
+        Runtime.Current = _floorHost.Runtime;
+        _floor.FixedStep(Dt);
+        Runtime.Current = _host.Runtime;
     }
 
     [Benchmark(Description = "camera ray cast")]

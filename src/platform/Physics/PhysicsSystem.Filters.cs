@@ -10,9 +10,9 @@ namespace TopBins.Platform;
 public sealed partial class PhysicsSystem
 {
     private static readonly PhysicMaterial s_defaultMaterial = new("Default");
-    private readonly HashSet<long> _ignored = new();
+    private readonly Dictionary<long, (Collider a, Collider b)> _ignored = new();
 
-    internal bool IsIgnored(ColliderEntry a, ColliderEntry b) => _ignored.Count > 0 && _ignored.Contains(PairKey(a, b));
+    internal bool IsIgnored(ColliderEntry a, ColliderEntry b) => _ignored.Count > 0 && _ignored.ContainsKey(PairKey(a, b));
 
     internal void SetIgnored(Collider a, Collider b, bool ignore)
     {
@@ -22,7 +22,7 @@ public sealed partial class PhysicsSystem
             _ignored.Remove(key);
             return;
         }
-        if (!_ignored.Add(key)) return;
+        if (!_ignored.TryAdd(key, (a, b))) return;
         // An existing contact ends now.
         if (a.entry?.shape is { } sa && b.entry?.shape is { } sb && _world is not null)
         {
@@ -31,7 +31,7 @@ public sealed partial class PhysicsSystem
         }
     }
 
-    internal bool GetIgnored(Collider a, Collider b) => _ignored.Contains(PairKey(a.GetInstanceID(), b.GetInstanceID()));
+    internal bool GetIgnored(Collider a, Collider b) => _ignored.ContainsKey(PairKey(a.GetInstanceID(), b.GetInstanceID()));
 
     private static long PairKey(int x, int y)
     {
@@ -42,12 +42,14 @@ public sealed partial class PhysicsSystem
     private void ForgetIgnoredOfDeadColliders()
     {
         if (_ignored.Count == 0) return;
-        var alive = new HashSet<int>();
-        for (int i = 0; i < colliders.Count; i++) alive.Add(colliders[i].id);
-        _ignored.RemoveWhere(k => !alive.Contains((int)(k >> 32)) || !alive.Contains((int)(uint)k));
+        _removeKeys.Clear();
+        foreach (var kv in _ignored)
+            if (kv.Value.a.destroyed || kv.Value.b.destroyed) _removeKeys.Add(kv.Key);
+        for (int i = 0; i < _removeKeys.Count; i++) _ignored.Remove(_removeKeys[i]);
+        _removeKeys.Clear();
     }
 
-    /// <summary>Unity-style combine: the higher of the two modes wins (Average, Minimum, Multiply, Maximum).</summary>
+    /// <summary>Combines two materials' values the usual way: the higher of the two modes wins (Average, Minimum, Multiply, Maximum).</summary>
     internal static float Combine(float a, float b, PhysicMaterialCombine ma, PhysicMaterialCombine mb)
     {
         var mode = (PhysicMaterialCombine)Math.Max(Priority(ma), Priority(mb));

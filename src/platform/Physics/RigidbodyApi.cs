@@ -67,6 +67,7 @@ public sealed partial class Rigidbody : Component
     /// <summary>Angular damping per second, applied like drag.</summary>
     public float angularDrag { get; set; } = 0.05f;
 
+    /// <summary>Whether Physics.gravity accelerates the body.</summary>
     public bool useGravity { get; set; } = true;
 
     /// <summary>A kinematic body is moved by its transform only; forces and contacts do not move it.</summary>
@@ -91,6 +92,7 @@ public sealed partial class Rigidbody : Component
         set => transform.position = value;
     }
 
+    /// <summary>World rotation of the body (the object's rotation).</summary>
     public Quaternion rotation
     {
         get => transform.rotation;
@@ -148,7 +150,9 @@ public sealed partial class Rigidbody : Component
 
     public Vector3 worldCenterOfMass => transform.position + Vector3.Transform(centerOfMass, transform.rotation);
 
+    /// <summary>Moves the body's object; a kinematic body sweeps there in the next step and pushes what it meets.</summary>
     public void MovePosition(Vector3 p) => position = p;
+
     public void MoveRotation(Quaternion r) => rotation = r;
 
     /// <summary>Stops the body and lets it rest until something wakes it.</summary>
@@ -161,12 +165,14 @@ public sealed partial class Rigidbody : Component
         entry?.body.SetActivationState(false);
     }
 
+    /// <summary>Lets a resting body move again in the next step.</summary>
     public void WakeUp()
     {
         wakeRequested = true;
         entry?.body.SetActivationState(true);
     }
 
+    /// <summary>True while the body rests and nothing has woken it.</summary>
     public bool IsSleeping() => entry is not null && !entry.body.IsActive && !wakeRequested;
 
     internal void SetSimulatedVelocities(Vector3 v, Vector3 w)
