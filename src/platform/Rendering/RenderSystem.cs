@@ -69,8 +69,8 @@ public sealed partial class RenderSystem : EngineSystem
         BuildTrails(list, dt, eye);
         BuildParticles(list, dt, unscaledDt, cam);
 
-        list.opaque.AsSpan().Sort(new OpaqueOrder());
-        list.transparent.AsSpan().Sort(new TransparentOrder());
+        list.opaque.AsSpan().Sort(s_opaqueOrder);
+        list.transparent.AsSpan().Sort(s_transparentOrder);
     }
 
     private ItemBuffer<DrawItem> Target(Material mat) =>
@@ -187,23 +187,18 @@ public sealed partial class RenderSystem : EngineSystem
 
     private static Color Pick(Material m, string property, Color fallback) => m.HasProperty(property) ? m.GetColor(property) : fallback;
 
-    private readonly struct OpaqueOrder : IComparer<DrawItem>
+    // cached delegates: sorting with them allocates nothing per frame
+    private static readonly Comparison<DrawItem> s_opaqueOrder = (a, b) =>
     {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            int q = a.queue.CompareTo(b.queue);
-            return q != 0 ? q : a.distance.CompareTo(b.distance);
-        }
-    }
+        int q = a.queue.CompareTo(b.queue);
+        return q != 0 ? q : a.distance.CompareTo(b.distance);
+    };
 
-    private readonly struct TransparentOrder : IComparer<DrawItem>
+    private static readonly Comparison<DrawItem> s_transparentOrder = (a, b) =>
     {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            int q = a.queue.CompareTo(b.queue);
-            if (q != 0) return q;
-            int s = a.sortingOrder.CompareTo(b.sortingOrder);
-            return s != 0 ? s : b.distance.CompareTo(a.distance);
-        }
-    }
+        int q = a.queue.CompareTo(b.queue);
+        if (q != 0) return q;
+        int s = a.sortingOrder.CompareTo(b.sortingOrder);
+        return s != 0 ? s : b.distance.CompareTo(a.distance);
+    };
 }
