@@ -216,3 +216,72 @@ public class DrawListTests
         Assert.Equal(-1f, list.sky.sunDirection.Y, 4); // pointing straight down
     }
 }
+
+public class CullingTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 10f, true)]     // straight ahead
+    [InlineData(0f, 0f, -10f, false)]   // behind
+    [InlineData(40f, 0f, 10f, false)]   // far off to the right
+    [InlineData(0f, 0f, 2000f, false)]  // past the far plane
+    [InlineData(0f, 0f, 0.5f, true)]    // around the near plane, partly in view
+    [InlineData(11.5f, 0f, 10f, true)]  // a big box centred past the edge still reaches in
+    public void RenderersOutsideTheViewAreLeftOut(float x, float y, float z, bool drawn)
+    {
+        using var host = GameHost.StartHeadless(new HostOptions { ScreenWidth = 1280, ScreenHeight = 720 });
+        new GameObject("Cam").AddComponent<Camera>().fieldOfView = 60f;
+        var box = Primitives.Create(PrimitiveType.Cube, "Box");
+        box.transform.position = new Vector3(x, y, z);
+        if (x > 11f) box.transform.localScale = Vector3.One * 4f;
+        host.Step(1);
+        Assert.Equal(drawn, box.GetComponent<MeshRenderer>()!.isVisible);
+        Assert.Equal(drawn ? 1 : 0, RenderSystem.current!.opaque.Count);
+    }
+}
+
+public class MaterialTests
+{
+    [Theory]
+    [InlineData("Diffuse", BlendMode.Opaque, 2000)]
+    [InlineData("Transparent/Diffuse", BlendMode.Alpha, 3000)]
+    [InlineData("Legacy Shaders/Transparent/Diffuse", BlendMode.Alpha, 3000)]
+    [InlineData("Particles/Additive", BlendMode.Additive, 3000)]
+    [InlineData("Transparent/Cutout/Diffuse", BlendMode.Cutout, 2450)]
+    public void KnownShadersHaveTheirBlendAndQueue(string name, BlendMode blend, int queue)
+    {
+        var s = Shader.Find(name)!;
+        Assert.Equal((blend, queue), (s.blend, s.renderQueue));
+        Assert.Equal(queue, new Material(s).renderQueue);
+    }
+
+    [Fact]
+    public void AnUnknownShaderIsNullWithAWarningAndMaterialsFallBackToDiffuse()
+    {
+        using var host = GameHost.StartHeadless();
+        Assert.Null(Shader.Find("Custom/Hologram"));
+        Assert.Contains(host.Log, l => l.Contains("Custom/Hologram"));
+        var m = new Material("Custom/Hologram");
+        Assert.Equal("Diffuse", m.shader.name);
+        m.shader = null!;
+        Assert.Equal("Diffuse", m.shader.name);
+    }
+
+    [Fact]
+    public void PropertiesByNameAndCopiesAreIndependent()
+    {
+        var m = new Material("Diffuse");
+        Assert.Equal(Color.white, m.GetColor("_TintColor"));
+        m.SetColor("_Color", Color.red);
+        m.SetFloat("_p", 0.25f);
+        m.SetTextureOffset("_MainTex", new Vector2(0.5f, 0f));
+        Assert.Equal(Color.red, m.color);
+        Assert.Equal(new Vector2(0.5f, 0f), m.mainTextureOffset);
+        var copy = new Material(m);
+        copy.SetFloat("_p", 1f);
+        copy.color = Color.blue;
+        Assert.Equal((0.25f, Color.red), (m.GetFloat("_p"), m.color));
+        Assert.Equal((1f, Color.blue), (copy.GetFloat("_p"), copy.color));
+        Assert.True(copy.HasProperty("_p"));
+        Assert.False(copy.HasProperty("_Missing"));
+    }
+}
