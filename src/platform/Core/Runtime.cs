@@ -74,7 +74,7 @@ public sealed partial class Runtime
             for (int i = 0; i < steps; i++) FixedStep();
 
             Input.BeginFrame(inputSource);
-            foreach (var s in _systems) Guard(s.AfterInput);
+            foreach (var s in _systems) GuardDt(s, 0f, 0f, PhaseSys.AfterInput);
 
             RunPendingStarts();
             RunPhase(_updaters, Phase.Update);
@@ -88,7 +88,7 @@ public sealed partial class Runtime
 
             RunPhase(_lateUpdaters, Phase.LateUpdate);
 
-            foreach (var s in _systems) Guard(s.BeforeRender);
+            foreach (var s in _systems) GuardDt(s, 0f, 0f, PhaseSys.BeforeRender);
             if (renderBackend is not null)
             {
                 try { renderBackend.Render(this); }
@@ -128,21 +128,21 @@ public sealed partial class Runtime
         }
     }
 
-    private enum PhaseSys { AfterCoroutines, Animate }
+    private enum PhaseSys { AfterInput, AfterCoroutines, Animate, BeforeRender }
 
     private static void GuardDt(EngineSystem s, float dt, float udt, PhaseSys phase)
     {
         try
         {
-            if (phase == PhaseSys.AfterCoroutines) s.AfterCoroutines(dt, udt);
-            else s.Animate(dt);
+            // a switch, not method-group delegates, so the phases allocate nothing per frame
+            switch (phase)
+            {
+                case PhaseSys.AfterInput: s.AfterInput(); break;
+                case PhaseSys.AfterCoroutines: s.AfterCoroutines(dt, udt); break;
+                case PhaseSys.Animate: s.Animate(dt); break;
+                default: s.BeforeRender(); break;
+            }
         }
-        catch (Exception e) { Debug.LogException(e); }
-    }
-
-    private static void Guard(Action a)
-    {
-        try { a(); }
         catch (Exception e) { Debug.LogException(e); }
     }
 
