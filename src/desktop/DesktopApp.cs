@@ -91,6 +91,8 @@ internal static class DesktopApp
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(60);
+        var audio = RaylibAudio.TryStart();
+        if (audio is not null) AudioSystem.backend = audio;
         var renderer = new DesktopRenderer();
         runtime.renderBackend = renderer;
         runtime.inputSource = player is null ? new RaylibInput() : scripted;
@@ -128,6 +130,8 @@ internal static class DesktopApp
         {
             runtime.Quit(); // window close or Quit: OnApplicationQuit, then the preferences are saved
             renderer.Dispose();
+            AudioSystem.backend.Shutdown();
+            AudioSystem.backend = new NullAudioBackend();
             Raylib.CloseWindow();
         }
         return 0;

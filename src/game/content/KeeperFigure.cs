@@ -16,7 +16,7 @@ public static class KeeperFigure
     public const string RightUpperLeg = "RightUpperLeg", RightLowerLeg = "RightLowerLeg", RightFoot = "RightFoot";
 
     public const float UpperArm = 0.29f, LowerArm = 0.26f, UpperLeg = 0.44f, LowerLeg = 0.44f;
-    public const float HipsHeight = 0.98f;
+    public const float HipsHeight = 1.0f;
 
     /// <summary>Every bone: name, parent, rest position in the parent's space.</summary>
     public static readonly (string name, string? parent, Vector3 rest)[] Bones =

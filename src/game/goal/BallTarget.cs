@@ -1,3 +1,5 @@
+using TopBins.Game.Shot;
+
 namespace TopBins.Game.Goal;
 
 /// <summary>While a shot flies, moves the marker to where the ball's current line of flight meets the keeper's plane.</summary>
@@ -76,11 +78,13 @@ public sealed partial class BallTarget : Behaviour
 
     private void wireShot()
     {
+        Shoot.EventShootReleased += event_shoot;
         GoalDetermine.EventFinishShoot += shootFinish;
     }
 
     private void unwireShot()
     {
+        Shoot.EventShootReleased -= event_shoot;
         GoalDetermine.EventFinishShoot -= shootFinish;
     }
 }

@@ -14,9 +14,12 @@ public sealed partial class GoalDetermine
     private Coroutine? _iconRoutine, _tintRoutine, _flashRoutine;
     private Material? _iconMaterial;
 
-    partial void AwakeVisuals()
+    // Scene builders may set the visuals after creation: they are put to rest again before the first frame.
+    partial void AwakeVisuals() => setGlow(false);
+
+    private void startVisuals()
     {
-        _iconMaterial = _prefabGoalSuccess?.GetComponent<Renderer>()?.material;
+        _prefabGoalSuccess?.SetActive(false);
         setGlow(false);
     }
 
@@ -31,6 +34,7 @@ public sealed partial class GoalDetermine
             _prefabGoalSuccess.SetActive(true);
             restart(ref _iconRoutine, iconGrowth(_prefabGoalSuccess.transform));
         }
+        _iconMaterial ??= _prefabGoalSuccess?.GetComponent<Renderer>()?.material;
         if (_iconMaterial is not null)
         {
             onUpdateColor(0.5f);

@@ -1,3 +1,5 @@
+using TopBins.Game.Shot;
+
 namespace TopBins.Game.Goal;
 
 /// <summary>
@@ -41,7 +43,14 @@ public sealed partial class GoalDetermine : Behaviour
 
     partial void AwakeVisuals();
 
-    partial void UnwireShot();
+    protected override void Start()
+    {
+        if (Shoot.share is { } shoot && shoot._ball is not null && _ball is null) setBall(shoot._ball.transform);
+        Shoot.EventShootReleased += eventShoot;
+        startVisuals();
+    }
+
+    private void UnwireShot() => Shoot.EventShootReleased -= eventShoot;
 
     protected override void Awake()
     {

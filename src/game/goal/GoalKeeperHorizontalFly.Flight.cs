@@ -1,3 +1,5 @@
+using TopBins.Game.Shot;
+
 namespace TopBins.Game.Goal;
 
 public sealed partial class GoalKeeperHorizontalFly
@@ -71,11 +73,13 @@ public sealed partial class GoalKeeperHorizontalFly
 
     private void wireShot()
     {
+        Shoot.EventShootReleased += eventShoot;
         GoalDetermine.EventFinishShoot += finishShoot;
     }
 
     private void unwireShot()
     {
+        Shoot.EventShootReleased -= eventShoot;
         GoalDetermine.EventFinishShoot -= finishShoot;
     }
 }

@@ -1,7 +1,7 @@
 namespace TopBins.Game.Goal;
 
 /// <summary>Builds the referee's side of the goal: the five markers, the two post markers and the five scoring zones.</summary>
-public static class GoalRig
+public static partial class GoalRig
 {
     /// <summary>A referee object under the parent (the goal's root, at the centre of the goal line).</summary>
     public static GoalDetermine BuildReferee(Transform? parent = null)

@@ -59,6 +59,7 @@ public static class ShowcaseScene
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 40f;
+        cam.AddComponent<ShowcaseFit>();
         cam.AddComponent<AudioListener>();
         cam.transform.position = new Vector3(4.2f, 2.3f, -9.5f);
         cam.transform.LookAt(new Vector3(0.3f, 1.1f, 0f));
@@ -66,6 +67,7 @@ public static class ShowcaseScene
         ShowcaseKit.Daylight();
         ShowcaseKit.Pitch();
         ShowcaseKit.Goal(new Vector3(0f, 0f, 6f));
+        ShowcaseKit.Stand(9.5f, 60f, Color.Hex("#1D4FB8")).transform.position = Vector3.Zero;
 
         var ball = ShowcaseKit.Ball("Ball", new Vector3(-1.2f, 0.11f, 0f), 0.11f);
         var trail = ball.AddComponent<TrailRenderer>();
@@ -168,6 +170,24 @@ public sealed class ShowcaseBall : Behaviour
     }
 }
 
+/// <summary>Widens the view on portrait screens so the same width of the scene stays in the picture.</summary>
+public sealed class ShowcaseFit : Behaviour
+{
+    public float landscapeFieldOfView = 40f;
+    private Camera? _camera;
+
+    protected override void Start() => _camera = GetComponent<Camera>();
+
+    protected override void LateUpdate()
+    {
+        if (_camera is null) return;
+        float aspect = _camera.aspect;
+        if (aspect >= 1f) { _camera.fieldOfView = landscapeFieldOfView; return; }
+        float halfWidth = MathF.Tan(landscapeFieldOfView * 0.5f * Mathf.Deg2Rad) * (16f / 9f) * 0.62f;
+        _camera.fieldOfView = Math.Clamp(2f * MathF.Atan(halfWidth / aspect) * Mathf.Rad2Deg, landscapeFieldOfView, 78f);
+    }
+}
+
 /// <summary>Swings a figure's limbs as if it were jogging on the spot, so the showcase has motion to read.</summary>
 public sealed class ShowcaseFigure : Behaviour
 {
@@ -214,9 +234,9 @@ public static class ShowcaseKit
     public static GameObject Pitch()
     {
         var ground = Primitives.Create(PrimitiveType.Plane, "Pitch");
-        ground.transform.localScale = new Vector3(9f, 1f, 13f);
+        ground.transform.localScale = new Vector3(12f, 1f, 16f);
         var mat = new Material("Diffuse") { mainTexture = StripeTexture(), name = "Grass" };
-        mat.mainTextureScale = new Vector2(1f, 1f);
+        mat.mainTextureScale = new Vector2(10f, 20f);
         mat.SetFloat("_Glossiness", 0.05f);
         ground.GetComponent<MeshRenderer>()!.sharedMaterial = mat;
 
@@ -247,22 +267,88 @@ public static class ShowcaseKit
 
     private static Texture2D StripeTexture()
     {
-        const int w = 64, h = 512;
-        var t = new Texture2D(w, h) { name = "Stripes" };
-        var light = Color.Hex("#5DA33A");
-        var dark = Color.Hex("#4A8C2E");
+        const int n = 256;
+        var t = new Texture2D(n, n) { name = "Stripes" };
+        var light = Color.Hex("#5FA83C");
+        var dark = Color.Hex("#4B8F30");
         uint seed = 12345;
-        for (int y = 0; y < h; y++)
+        float Noise()
         {
-            bool band = (y * 16 / h) % 2 == 0;
-            for (int x = 0; x < w; x++)
-            {
-                seed = seed * 1664525u + 1013904223u;
-                float grain = ((seed >> 9) & 255) / 255f * 0.08f - 0.04f;
-                var c = band ? light : dark;
-                t.SetPixel(x, y, new Color(c.r + grain, c.g + grain * 1.2f, c.b + grain, 1f));
-            }
+            seed = seed * 1664525u + 1013904223u;
+            return ((seed >> 9) & 1023) / 1023f;
         }
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                var c = y < n / 2 ? light : dark;
+                // fine grain plus soft patches, so the grass does not look flat
+                float patch = MathF.Sin(x * 0.09f + MathF.Sin(y * 0.05f) * 2f) * MathF.Sin(y * 0.07f + x * 0.02f) * 0.025f;
+                float g = (Noise() - 0.5f) * 0.07f + patch;
+                t.SetPixel(x, y, new Color(c.r + g * 0.8f, c.g + g, c.b + g * 0.6f, 1f));
+            }
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>Tiers of seats behind the goal line with a crowd in many colours, under a roof.</summary>
+    public static GameObject Stand(float z, float width, Color seats)
+    {
+        var stand = new GameObject("Stand");
+        var crowd = new Material("Diffuse") { mainTexture = CrowdTexture(seats), name = "Crowd" };
+        crowd.mainTextureScale = new Vector2(width / 7f, 2f);
+        var concrete = new Material("Diffuse") { color = Color.Hex("#9AA3AD"), name = "Concrete" };
+        var roof = new Material("Diffuse") { color = Color.Hex("#D9DEE3"), name = "Roof" };
+        var board = new Material("Unlit") { color = Color.Hex("#1D4FB8"), name = "Boards" };
+        var b = new MeshBuilder();
+        b.Box(new Vector3(0f, 0.45f, z - 1.5f), new Vector3(width, 0.9f, 0.15f));
+        var boards = new GameObject("Boards");
+        boards.AddComponent<MeshFilter>().sharedMesh = b.ToMesh("Boards");
+        boards.AddComponent<MeshRenderer>().sharedMaterial = board;
+        var seatsMesh = new MeshBuilder();
+        var slope = Vector3.Normalize(new Vector3(0f, 0.55f, 1f));
+        seatsMesh.Quad(new Vector3(0f, 5.5f, z + 10f), new Vector3(width * 0.5f, 0f, 0f), slope * 11.4f,
+            Vector3.Normalize(new Vector3(0f, 1f, -0.55f)), Vector2.Zero, new Vector2(1f, 1f));
+        var s = new GameObject("Seats");
+        s.AddComponent<MeshFilter>().sharedMesh = seatsMesh.ToMesh("Seats");
+        s.AddComponent<MeshRenderer>().sharedMaterial = crowd;
+        var shell = new MeshBuilder();
+        shell.Box(new Vector3(0f, 6f, z + 20.5f), new Vector3(width + 2f, 12f, 1f));
+        shell.Box(new Vector3(0f, 0.5f, z + 0.2f), new Vector3(width, 1f, 0.4f));
+        var back = new GameObject("Shell");
+        back.AddComponent<MeshFilter>().sharedMesh = shell.ToMesh("Shell");
+        back.AddComponent<MeshRenderer>().sharedMaterial = concrete;
+        var top = new MeshBuilder();
+        top.Box(new Vector3(0f, 13f, z + 14f), new Vector3(width + 2f, 0.4f, 14f));
+        var r = new GameObject("Roof");
+        r.AddComponent<MeshFilter>().sharedMesh = top.ToMesh("Roof");
+        r.AddComponent<MeshRenderer>().sharedMaterial = roof;
+        foreach (var part in new[] { boards, s, back, r }) part.transform.SetParent(stand.transform, false);
+        return stand;
+    }
+
+    private static Texture2D CrowdTexture(Color seats)
+    {
+        const int w = 128, h = 128;
+        var t = new Texture2D(w, h) { name = "Crowd", filterMode = FilterMode.Trilinear };
+        Color[] shirts = { Color.Hex("#F5D90A"), Color.Hex("#1D4FB8"), Color.white, Color.Hex("#D62828"), Color.Hex("#F77F00"), seats, seats, Color.Hex("#2A2A2A") };
+        Color[] skins = { Color.Hex("#E0AC84"), Color.Hex("#C68E64"), Color.Hex("#8D5524"), Color.Hex("#F1C27D") };
+        uint seed = 777;
+        int Next(int n)
+        {
+            seed = seed * 1103515245u + 12345u;
+            return (int)((seed >> 16) % (uint)n);
+        }
+        var seatColor = Color.Lerp(seats, Color.black, 0.35f);
+        t.Fill(0, 0, w, h, seatColor);
+        for (int row = 0; row < h / 8; row++)
+            for (int col = 0; col < w / 4; col++)
+            {
+                if (Next(10) < 2) continue; // an empty seat
+                int x = col * 4 + Next(2), y = row * 8;
+                var shirt = shirts[Next(shirts.Length)];
+                t.Fill(x, y + 1, 3, 4, shirt);
+                t.Fill(x + 1, y + 5, 2, 2, skins[Next(skins.Length)]);
+            }
         t.Apply();
         return t;
     }

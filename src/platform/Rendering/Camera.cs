@@ -61,6 +61,7 @@ public sealed partial class Camera : Behaviour
     internal override void EngineEnable()
     {
         if (!s_all.Contains(this)) s_all.Add(this);
+        Runtime.Current?.GetSystem<RenderSystem>(); // a camera alone already makes a frame to draw
     }
 
     internal override void EngineDisable() => s_all.Remove(this);

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+
+namespace TopBins.Tests.Window;
+
+/// <summary>Runs the built desktop executable under a virtual screen (xvfb-run) with a script, and collects what it left.</summary>
+internal static class DesktopRun
+{
+    public sealed record Result(int exitCode, string stdout, string stderr);
+
+    /// <summary>Why window tests cannot run here, or null when they can.</summary>
+    public static string? MissingReason()
+    {
+        if (!OperatingSystem.IsLinux()) return "window tests run under xvfb-run on Linux";
+        if (FindOnPath("xvfb-run") is null) return "xvfb-run is not installed (apt-get install -y xvfb xauth)";
+        if (!File.Exists(DesktopDll)) return $"the desktop build is missing at {DesktopDll}";
+        return null;
+    }
+
+    /// <summary>The desktop's output beside this test's: src/desktop/bin/&lt;config&gt;/net10.0/TopBins.Desktop.dll.</summary>
+    public static string DesktopDll
+    {
+        get
+        {
+            var testDir = new DirectoryInfo(AppContext.BaseDirectory);
+            string tfm = testDir.Name;
+            string config = testDir.Parent?.Name ?? "Debug";
+            var root = testDir;
+            while (root is not null && !File.Exists(Path.Combine(root.FullName, "TopBins.slnx"))) root = root.Parent;
+            return Path.Combine(root?.FullName ?? ".", "src", "desktop", "bin", config, tfm, "TopBins.Desktop.dll");
+        }
+    }
+
+    public static Result Run(string script, string workDir, string screen = "1280x720x24", params string[] extra)
+    {
+        var scriptPath = Path.Combine(workDir, "run.script");
+        File.WriteAllText(scriptPath, script);
+        var psi = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = workDir,
+        };
+        // arguments go one by one, never through a shell
+        foreach (var a in new[] { "-a", "-s", $"-screen 0 {screen}", "dotnet", DesktopDll, "--script", scriptPath, "--prefs", Path.Combine(workDir, "prefs.json") })
+            psi.ArgumentList.Add(a);
+        foreach (var a in extra) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the desktop run did not finish in 120 s");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Width and height from a PNG's header.</summary>
+    public static (int width, int height) PngSize(string path)
+    {
+        var b = File.ReadAllBytes(path);
+        Assert.True(b.Length > 24 && b[1] == 'P' && b[2] == 'N' && b[3] == 'G', $"{path} is not a PNG");
+        return (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(b.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(b.AsSpan(20)));
+    }
+
+    private static string? FindOnPath(string exe)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var full = Path.Combine(dir, exe);
+            if (File.Exists(full)) return full;
+        }
+        return null;
+    }
+}

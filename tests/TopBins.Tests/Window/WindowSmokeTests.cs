@@ -1,0 +1,79 @@
+using TopBins.Game.Scenes;
+
+namespace TopBins.Tests.Window;
+
+/// <summary>The real executable in a window under xvfb-run; skipped with the reason where that cannot run.</summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("topbins-window");
+
+    public void Dispose()
+    {
+        try { _dir.Delete(true); } catch (IOException) { }
+    }
+
+    private static void SkipWithoutWindow()
+    {
+        var reason = DesktopRun.MissingReason();
+        Skip.If(reason is not null, reason);
+    }
+
+    [SkippableTheory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void ScreenshotsHaveTheWindowSizeAndShowAPicture(int width, int height)
+    {
+        SkipWithoutWindow();
+        var start = Path.Combine(_dir.FullName, "start.png");
+        var show = Path.Combine(_dir.FullName, "showcase.png");
+        var run = DesktopRun.Run($"wait 0.5\nscreenshot {start}\nscene Showcase\nwait 1.5\nscreenshot {show}\nquit\n",
+            _dir.FullName, "1400x1400x24", "--size", $"{width}x{height}");
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
+        foreach (var png in new[] { start, show })
+        {
+            Assert.True(File.Exists(png), $"no screenshot at {png}; log: {run.stdout}{run.stderr}");
+            Assert.Equal((width, height), DesktopRun.PngSize(png));
+            var t = Texture2D.FromPng(File.ReadAllBytes(png), "shot");
+            var colours = new HashSet<Color>();
+            for (int y = 0; y < t.height; y += 7)
+                for (int x = 0; x < t.width; x += 7)
+                    colours.Add(t.GetPixel(x, y));
+            Assert.True(colours.Count > 100, $"{png} shows only {colours.Count} colours");
+        }
+    }
+
+    [SkippableFact]
+    public void DrawnMarkersSitWhereTheCameraMathsPutsThem()
+    {
+        SkipWithoutWindow();
+        var shot = Path.Combine(_dir.FullName, "check.png");
+        var run = DesktopRun.Run($"scene RenderCheck\nwait 0.3\nscreenshot {shot}\nquit\n", _dir.FullName);
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
+        var picture = Texture2D.FromPng(File.ReadAllBytes(shot), "check");
+
+        Vector2 red, blue;
+        using (var host = GameHost.StartHeadless(new HostOptions { ScreenWidth = picture.width, ScreenHeight = picture.height }))
+        {
+            host.LoadScene(RenderCheckScene.Name);
+            host.Step(1);
+            red = host.WorldToScreen(RenderCheckScene.RedMarker);
+            blue = host.WorldToScreen(RenderCheckScene.BlueMarker);
+        }
+        // world +x is to the right of a camera looking along +z; screen y counts from the bottom
+        Assert.True(red.X > picture.width / 2f && blue.X < picture.width / 2f && blue.Y > red.Y);
+        var r = picture.GetPixel((int)red.X, (int)red.Y);
+        var b = picture.GetPixel((int)blue.X, (int)blue.Y);
+        Assert.True(r.r > 0.8f && r.g < 0.2f && r.b < 0.2f, $"expected red at {red}, found {r}");
+        Assert.True(b.b > 0.8f && b.r < 0.2f && b.g < 0.2f, $"expected blue at {blue}, found {b}");
+    }
+
+    [SkippableFact]
+    public void AMalformedScriptLineStopsTheRunNamingTheLine()
+    {
+        SkipWithoutWindow();
+        var run = DesktopRun.Run("wait 1\nfly to the moon\nquit\n", _dir.FullName);
+        Assert.Equal(2, run.exitCode);
+        Assert.Contains("line 2", run.stderr);
+        Assert.Contains("fly", run.stderr);
+    }
+}
