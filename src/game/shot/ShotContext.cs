@@ -33,7 +33,7 @@ internal class ShotContext
     public virtual int targetModeHitCount => 0;
 
     /// <summary>FireTrailLogic.isfireTrail.</summary>
-    public virtual bool isFireTrail => false;
+    public virtual bool isFireTrail => FireTrailLogic.isfireTrail;
 
     /// <summary>GoalKeeperHorizontalFly.share.IsAIControl: true while the computer keeps goal (the player shoots).</summary>
     public virtual bool isAIControl => true;
@@ -42,7 +42,10 @@ internal class ShotContext
     public virtual bool? wallIsOn => null;
 
     /// <summary>SoundManager.share.playSoundSFX with the SOUND_NAME member of that name.</summary>
-    public virtual void playSoundSFX(string soundName) { }
+    public virtual void playSoundSFX(string soundName)
+    {
+        if (SoundManager.share && Enum.TryParse<SOUND_NAME>(soundName, out var name)) SoundManager.share!.playSoundSFX(name);
+    }
 
     /// <summary>GoalKeeper.share.reset().</summary>
     public virtual void resetGoalKeeper() { }
