@@ -4,3 +4,4 @@ global using TopBins.Platform.Hosting;
 global using Random = TopBins.Platform.Random;
 global using Debug = TopBins.Platform.Debug;
 global using Color = TopBins.Platform.Color;
+global using Object = TopBins.Platform.EngineObject;

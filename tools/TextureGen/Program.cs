@@ -47,14 +47,14 @@ for (int n = 1; n <= 23; n++)
 }
 
 Console.WriteLine($"{(check ? "Checking" : "Writing")} {outputs.Count} textures in {dataDir}");
+// Every texture depends only on its own design, so they can be made side by side; the bytes do not change.
+byte[][] pngs = outputs.AsParallel().AsOrdered().Select(o => o.Make()).ToArray();
 long total = 0;
 int differing = 0;
-foreach (var (relative, make) in outputs)
+for (int i = 0; i < outputs.Count; i++)
 {
-    string path = Path.Combine(dataDir, relative);
-    var sw0 = System.Diagnostics.Stopwatch.StartNew();
-    byte[] png = make();
-    Console.Error.WriteLine($"{relative} {sw0.ElapsedMilliseconds}");
+    string relative = outputs[i].Path, path = Path.Combine(dataDir, relative);
+    byte[] png = pngs[i];
     total += png.Length;
     try
     {
@@ -88,7 +88,7 @@ if (check)
 }
 return 0;
 
-static byte[] Encode(Canvas c) { var sw = System.Diagnostics.Stopwatch.StartNew(); var b = PngWriter.Encode(c.Width, c.Height, c.ToRgba8()); Console.Error.WriteLine($"encode {sw.ElapsedMilliseconds}"); return b; }
+static byte[] Encode(Canvas c) => PngWriter.Encode(c.Width, c.Height, c.ToRgba8());
 
 static void PrintKitTable()
 {

@@ -18,6 +18,8 @@ public sealed partial class Runtime
     internal readonly SceneRuntime Scenes;
 
     private readonly List<EngineSystem> _systems = new();
+    // the phases iterate this copy, so a service made inside a phase (a first tween in a click) is safe
+    private EngineSystem[] _systemArray = Array.Empty<EngineSystem>();
     private readonly Dictionary<Type, EngineSystem> _systemsByType = new();
     private bool _quitDone;
 
@@ -56,6 +58,7 @@ public sealed partial class Runtime
         int i = 0;
         while (i < _systems.Count && _systems[i].order <= sys.order) i++;
         _systems.Insert(i, sys);
+        _systemArray = _systems.ToArray();
         return sys;
     }
 
@@ -74,7 +77,7 @@ public sealed partial class Runtime
             for (int i = 0; i < steps; i++) FixedStep();
 
             Input.BeginFrame(inputSource);
-            foreach (var s in _systems) GuardDt(s, 0f, 0f, PhaseSys.AfterInput);
+            foreach (var s in _systemArray) GuardDt(s, 0f, 0f, PhaseSys.AfterInput);
 
             RunPendingStarts();
             RunPhase(_updaters, Phase.Update);
@@ -82,13 +85,13 @@ public sealed partial class Runtime
             Coroutines.ResumeFrame();
             Invokes.Run();
             float dt = clock.deltaTime, udt = clock.unscaledDeltaTime;
-            foreach (var s in _systems) GuardDt(s, dt, udt, PhaseSys.AfterCoroutines);
+            foreach (var s in _systemArray) GuardDt(s, dt, udt, PhaseSys.AfterCoroutines);
 
-            foreach (var s in _systems) GuardDt(s, dt, udt, PhaseSys.Animate);
+            foreach (var s in _systemArray) GuardDt(s, dt, udt, PhaseSys.Animate);
 
             RunPhase(_lateUpdaters, Phase.LateUpdate);
 
-            foreach (var s in _systems) GuardDt(s, 0f, 0f, PhaseSys.BeforeRender);
+            foreach (var s in _systemArray) GuardDt(s, 0f, 0f, PhaseSys.BeforeRender);
             if (renderBackend is not null)
             {
                 try { renderBackend.Render(this); }
@@ -115,7 +118,7 @@ public sealed partial class Runtime
             RunPendingStarts();
             RunPhase(_fixedUpdaters, Phase.FixedUpdate);
             float dt = clock.fixedDeltaTime;
-            foreach (var s in _systems)
+            foreach (var s in _systemArray)
             {
                 try { s.FixedStep(dt); }
                 catch (Exception e) { Debug.LogException(e); }
@@ -130,11 +133,11 @@ public sealed partial class Runtime
 
     private enum PhaseSys { AfterInput, AfterCoroutines, Animate, BeforeRender }
 
+    // a switch rather than a delegate per call: the phases run every frame and must not allocate
     private static void GuardDt(EngineSystem s, float dt, float udt, PhaseSys phase)
     {
         try
         {
-            // a switch, not method-group delegates, so the phases allocate nothing per frame
             switch (phase)
             {
                 case PhaseSys.AfterInput: s.AfterInput(); break;

@@ -20,15 +20,18 @@ public static class KeeperKits
         Rgb.Hex("FF8A1F"), // orange
         NearBlack,         // black
         Rgb.Hex("6B3FA0"), // purple
-        Rgb.Hex("FF4F9A"), // pink
         Rgb.Hex("14B8C4"), // teal
     ];
 
-    /// <summary>The keeper variant of a nation's kit: same layout, a contrasting body, the nation's colour as trim.</summary>
+    /// <summary>
+    /// The keeper variant of a nation's kit: same layout, a contrasting body, the nation's colour as
+    /// trim, white or black gloves whose strap is the trim (the body colour when the trim would not show).
+    /// </summary>
     public static KitDesign For(KitDesign outfield)
     {
         Rgb k = PickBody(outfield);
         Rgb trim = PickTrim(outfield, k);
+        Rgb hand = k.Luma < 0.6f ? GloveWhite : NearBlack;
         return new KitDesign
         {
             Name = outfield.Name + "_Keeper",
@@ -42,8 +45,8 @@ public static class KeeperKits
             SocksTrim = trim,
             Pattern = Pattern.Diagonals,
             Collar = Collar.Crew,
-            GloveHand = k.Luma < 0.6f ? GloveWhite : NearBlack,
-            GloveStrap = trim,
+            GloveHand = hand,
+            GloveStrap = trim.DistanceTo(hand) >= 0.3f ? trim : k,
         };
     }
 

@@ -12,7 +12,7 @@ public readonly record struct Cell(string Name, int X, int Y, int W, int H)
 /// UV: u = x / 256, v = y / 256 with v = 0 at the top row; a mesh with bottom-up v uses 1 - y / 256.
 /// Map vertices at least half a pixel inside a cell: cells are painted edge to edge and touch.
 /// <code>
-///   x:   0        64       128      192      256
+///   x:   0        64       128      192      256      (left / right: the wearer's)
 ///  y 0   +--------+--------+--------+--------+
 ///        | shirt  | shirt  | sleeve | sleeve |   torso band: 128 px once round the body
 ///        | front  | back   | left   | right  |   sleeves: 64 x 64, shoulder at top, cuff at bottom
@@ -52,7 +52,4 @@ public static class KitLayout
 
     /// <summary>Rows of the gloves cell (from its top) that are the hand; the rest is the wrist strap.</summary>
     public const int GloveHandRows = 32;
-
-    public static IReadOnlyList<Cell> All { get; } =
-        [ShirtFront, ShirtBack, SleeveLeft, SleeveRight, Collar, Gloves, Swatches, Shorts, SockLeft, SockRight];
 }

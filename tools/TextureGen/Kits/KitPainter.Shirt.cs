@@ -89,7 +89,7 @@ public static partial class KitPainter
     }
 
     /// <summary>Distance from (x, y) to the segment (ax, ay)-(bx, by).</summary>
-    internal static float SegmentDistance(float x, float y, float ax, float ay, float bx, float by)
+    static float SegmentDistance(float x, float y, float ax, float ay, float bx, float by)
     {
         float dx = bx - ax, dy = by - ay;
         float t = Math.Clamp(((x - ax) * dx + (y - ay) * dy) / (dx * dx + dy * dy), 0, 1);

@@ -70,7 +70,7 @@ public static partial class KitPainter
         if (v >= KitLayout.GloveHandRows)
             return v >= 38 && v < 41 ? hand : strap;                       // wrist strap with a line
         bool groove = v < 20 && (MathF.Abs(u - 16) < 0.7f || MathF.Abs(u - 32) < 0.7f || MathF.Abs(u - 48) < 0.7f);
-        if (groove) return hand * 0.72f;                                    // finger splits
+        if (groove) return hand.Luma < 0.2f ? hand.Mix(Rgb.White, 0.2f) : hand * 0.72f;   // finger splits
         if (v >= 23 && v < 27 && u >= 8 && u < 56) return strap;            // bar across the back of the hand
         return hand;
     }

@@ -30,13 +30,6 @@ public sealed class Canvas
         _px[i + 3] = alpha;
     }
 
-    /// <summary>Paints <paramref name="c"/> over the opaque pixel with the given coverage (0..1).</summary>
-    public void Cover(int x, int y, Rgb c, float coverage)
-    {
-        if (coverage <= 0) return;
-        Set(x, y, GetRgb(x, y).Mix(c, Math.Min(coverage, 1)));
-    }
-
     /// <summary>Quantises to 8-bit RGBA with rounding.</summary>
     public byte[] ToRgba8()
     {

@@ -1,0 +1,182 @@
+using TopBins.Game.Content;
+using TopBins.Game.Goal;
+using TopBins.Game.Shot;
+
+namespace TopBins.Bench;
+
+/// <summary>
+/// Save rate of the computer keeper by level: a headless run of on-target shots in the computer shooter's style
+/// (held forward speed by distance, a curl that bends the ball into a spot of the goal mouth) from 18 to 30 m,
+/// judged by the referee. Run with <c>--balance [shots] [seed]</c>.
+/// </summary>
+public static class KeeperBalance
+{
+    /// <summary>Flies the ball like a held computer shot: forward speed kept, a sideways curl, gravity from physics.</summary>
+    private sealed class ShotDriver : Behaviour
+    {
+        public Rigidbody body = null!;
+        public float forward, curl;
+        public bool steering;
+
+        /// <summary>Without the physics engine: the driver moves the ball and tests it against the keeper's colliders.</summary>
+        public bool kinematic;
+        public List<Collider> keeperColliders = new();
+        public bool touched;
+
+        protected override void FixedUpdate()
+        {
+            if (!steering) return;
+            var v = body.velocity;
+            v = new Vector3(v.X + curl * Time.fixedDeltaTime, v.Y, forward);
+            if (kinematic)
+            {
+                v.Y += BallPhysics.Gravity.Y * Time.fixedDeltaTime;
+                transform.position += v * Time.fixedDeltaTime;
+                if (KeeperTouch.Overlaps(transform.position, BallPhysics.Radius, keeperColliders))
+                {
+                    // A touch counts as a stop: the ball drops dead in front of the keeper.
+                    touched = true;
+                    steering = false;
+                    v = new Vector3(0f, 0f, -0.5f);
+                    transform.position += new Vector3(0f, 0f, -0.3f);
+                }
+            }
+            body.velocity = v;
+        }
+
+        // Like the shooter, stop holding the ball once it meets the keeper (or anything else).
+        protected override void OnCollisionEnter(Collision collision) => steering = false;
+    }
+
+    public readonly record struct Row(int level, int shots, int saves)
+    {
+        public float rate => shots == 0 ? 0f : saves / (float)shots;
+    }
+
+    public static int Run(string[] args)
+    {
+        int shots = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 200;
+        int seed = args.Length > 2 && int.TryParse(args[2], out var s) ? s : 7;
+        bool kinematic = Array.IndexOf(args, "--kinematic") >= 0;
+        Console.WriteLine($"Keeper save rate, {shots} on-target shots per level, seed {seed}{(kinematic ? ", kinematic contact test" : "")}");
+        Console.WriteLine("level  saves  rate");
+        for (int level = 0; level <= 12; level++)
+        {
+            var row = Measure(level, shots, seed, kinematic);
+            Console.WriteLine($"{level,5}  {row.saves,5}  {row.rate * 100f,5:0.0}%");
+        }
+        return 0;
+    }
+
+    /// <summary>Shoots at one keeper level and counts the shots that did not go in.</summary>
+    public static Row Measure(int level, int shots, int seed, bool kinematic = false)
+    {
+        using var host = GameHost.StartHeadless(new HostOptions { Seed = seed, FrameTime = 1f / 60f });
+        BallPhysics.ApplyWorldSettings();
+        var rng = new System.Random(seed * 1000 + level);
+
+        var ground = new GameObject("Ground") { tag = "ground" };
+        var box = ground.AddComponent<BoxCollider>();
+        box.size = new Vector3(80f, 1f, 80f);
+        ground.transform.position = new Vector3(0f, -0.5f, -10f);
+
+        var ball = BallFactory.CreateBall();
+        var body = ball.GetComponent<Rigidbody>()!;
+        var driver = ball.AddComponent<ShotDriver>();
+        driver.body = body;
+        var referee = GoalRig.BuildReferee();
+        referee.setBall(ball.transform);
+        var k = KeeperSetup.Build(null, ball.transform, meshes: false);
+        driver.kinematic = kinematic;
+        driver.keeperColliders = k.figure.colliders;
+
+        bool? decided = null;
+        GoalDetermine.EventFinishShoot += (goal, _) => decided = goal;
+        host.Step(3);
+        k.levels.setLevel(level);
+
+        int saves = 0;
+        for (int i = 0; i < shots; i++)
+        {
+            var (from, velocity, curl) = plan(rng);
+            driver.steering = false;
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+            ball.transform.position = from;
+            k.fly.reset();
+            k.fly.isSaving = k.fly.previousIsSaving = false;
+            k.keeper._animator.SetInteger("move", 0);
+            k.keeper._animator.Play("idle", 0, 0f);
+            k.keeper.reset();
+            referee.reset();
+            host.Step(20); // settle into the stance on the new spot
+
+            decided = null;
+            driver.touched = false;
+            ball.transform.position = from;
+            body.velocity = velocity;
+            driver.forward = velocity.Z;
+            driver.curl = curl;
+            driver.steering = true;
+            Shoot.RaiseShootReleased();
+            host.RunUntil(() => decided is not null, 5f);
+            if (decided != true || (kinematic && driver.touched && ball.transform.position.Z < 0f)) saves++;
+        }
+        return new Row(level, shots, saves);
+    }
+
+    /// <summary>Sphere-against-collider overlap for the kinematic estimate.</summary>
+    private static class KeeperTouch
+    {
+        public static bool Overlaps(Vector3 c, float r, List<Collider> colliders)
+        {
+            foreach (var col in colliders)
+            {
+                var t = col.transform;
+                switch (col)
+                {
+                    case SphereCollider s when Vector3.Distance(c, t.TransformPoint(s.center)) < r + s.radius:
+                        return true;
+                    case CapsuleCollider cap:
+                    {
+                        float half = MathF.Max(0f, cap.height * 0.5f - cap.radius);
+                        var a = t.TransformPoint(cap.center + new Vector3(0f, half, 0f));
+                        var b = t.TransformPoint(cap.center - new Vector3(0f, half, 0f));
+                        var ab = b - a;
+                        float u = Mathf.Clamp01(Vector3.Dot(c - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f));
+                        if (Vector3.Distance(c, a + ab * u) < r + cap.radius) return true;
+                        break;
+                    }
+                    case BoxCollider box:
+                    {
+                        var local = t.InverseTransformPoint(c) - box.center;
+                        var e = box.size * 0.5f;
+                        var q = Vector3.Clamp(local, -e, e);
+                        if (Vector3.Distance(local, q) < r) return true;
+                        break;
+                    }
+                }
+            }
+            return false;
+        }
+    }
+
+    /// <summary>A spot 18 to 30 m out, a target inside the goal mouth, the speed the shooter gives that distance.</summary>
+    private static (Vector3 from, Vector3 velocity, float curl) plan(System.Random rng)
+    {
+        float distance = 18f + 12f * (float)rng.NextDouble();
+        float bx = -8f + 16f * (float)rng.NextDouble();
+        float bz = -MathF.Sqrt(MathF.Max(distance * distance - bx * bx, 16f * 16f));
+        var from = new Vector3(bx, BallPhysics.Radius, bz);
+        float tx = -3.3f + 6.6f * (float)rng.NextDouble();
+        float ty = 0.25f + 2.0f * (float)rng.NextDouble();
+        float forward = 18f + 12f * Mathf.Clamp01((distance - 16.5f) / 18.5f);
+        float curl = -4f + 8f * (float)rng.NextDouble();
+        float t = -bz / forward;
+        float g = BallPhysics.Gravity.Y;
+        // Drag is light and the forward speed is held: solve the two other axes as free flight with the curl.
+        float vx = (tx - bx - 0.5f * curl * t * t) / t;
+        float vy = (ty - from.Y - 0.5f * g * t * t) / t;
+        return (from, new Vector3(vx, vy, forward), curl);
+    }
+}

@@ -1,0 +1,68 @@
+using System.Collections;
+
+namespace TopBins.Game.Levels;
+
+public sealed partial class GameManager
+{
+    /// <summary>
+    /// Hook: raises <c>ShootAIDebug.EventAnimateShootAI</c>, whose listeners start the computer kicker's run-up.
+    /// Set by the scene once the computer shooter exists; while null the run-up is not started.
+    /// </summary>
+    public Action? raiseAnimateShootAI;
+
+    /// <summary>Draws the side of the next computer shot and shows its arrow.</summary>
+    public void setAIShootDirection()
+    {
+        AIShootDirection = Random.Range(0, 2);
+        var hud = UIManagerScript;
+        if (hud is null) return;
+        hud.AIShootLeftIndicator.SetActive(AIShootDirection == 0);
+        hud.AIShootRightIndicator.SetActive(AIShootDirection == 1);
+    }
+
+    /// <summary>Gives the computer shooter the difficulty of <see cref="shootAILevel"/>; levels of 0 or below change nothing.</summary>
+    public void setAIDifficulty()
+    {
+        int level = shootAILevel, n = _difficultyShootLevels.Length;
+        float value;
+        if (level >= 1 && level < n) value = _difficultyShootLevels[level - 1];
+        else if (level >= n && n > 0) value = _difficultyShootLevels[n - 1];
+        else return;
+        UIManagerScript?.setDifficultySlider(value);
+    }
+
+    public void showShootAILevel()
+    {
+        difficultySlider?.gameObject.SetActive(true);
+        curveLevelSlider?.gameObject.SetActive(false);
+    }
+
+    public void hideShootAILevel()
+    {
+        difficultySlider?.gameObject.SetActive(false);
+        curveLevelSlider?.gameObject.SetActive(false);
+    }
+
+    public void hideShootHighlight() => ballHighlightObject.SetActive(false);
+
+    /// <summary>Shows the ball highlight, except in the keeper duel where the player does not shoot.</summary>
+    public void showShootHighlight() => ballHighlightObject.SetActive(gameMode != 7);
+
+    /// <summary>The computer's shot to the drawn side, at once.</summary>
+    public void DoShootAI() => shootAIDebugScript?.OnClick_Shoot(AIShootDirection);
+
+    // The computer-shot chain: the run-up starts 3.0 s in, the ball leaves 0.88 s later (game time).
+    private IEnumerator waitBeforeShoot()
+    {
+        yield return new WaitForSeconds(3.0f);
+        raiseAnimateShootAI?.Invoke();
+        StartCoroutine(callDoShootAI(0.88f));
+    }
+
+    private IEnumerator callDoShootAI(float delay)
+    {
+        hideShootAILevel();
+        yield return new WaitForSeconds(delay);
+        DoShootAI();
+    }
+}

@@ -1,0 +1,133 @@
+using TopBins.Game.Content;
+
+namespace TopBins.Game.Scenes;
+
+/// <summary>
+/// Adds the developer scene "FieldPreview" after the game's own scenes (providers run in name order, and this
+/// one sorts after GameScenes), so the game's build indices stay put.
+/// </summary>
+[SceneProvider]
+public sealed class PreviewScenes : ISceneProvider
+{
+    public void Register(SceneCatalog catalog) => catalog.Add(FieldPreviewScene.Name, FieldPreviewScene.Build);
+}
+
+/// <summary>
+/// The generated field for looking at: pitch, goal, stadium, a kicker at the ball and a keeper on the goal line,
+/// seen from where the shot camera sits. Keys 1-5 pick the environment, K/I/V/D play the kicker's kick, idle,
+/// victory and defeat, C steps through camera views.
+/// </summary>
+public static class FieldPreviewScene
+{
+    public const string Name = "FieldPreview";
+
+    /// <summary>Where the ball rests in the preview.</summary>
+    public static readonly Vector3 BallPosition = new(0f, 0.16f, -22f);
+
+    public static void Build()
+    {
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camera = cam.AddComponent<Camera>();
+        camera.fieldOfView = 50f;
+        camera.farClipPlane = 600f;
+
+        var sun = new GameObject("Sun");
+        var light = sun.AddComponent<Light>();
+        light.type = LightType.Directional;
+        sun.transform.rotation = Quat.LookRotation(new Vector3(0.35f, -0.7f, 0.6f));
+
+        PitchBuilder.Build();
+        GoalBuilder.Build();
+        StadiumBuilder.Build();
+
+        var ball = ShowcaseKit.Ball("Ball", BallPosition, 0.16f);
+        _ = ball;
+
+        var kicker = KickerBuilder.Build(new FootballerOptions { name = "Kicker", country = "Brazil", number = 10, skinTone = 3 });
+        var (spot, facing) = KickerRig.WaitingSpot(BallPosition, -BallPosition);
+        kicker.figure.root.transform.SetPositionAndRotation(spot, facing);
+
+        var keeper = FootballerBuilder.Build(new FootballerOptions { name = "Keeper", keeper = true, country = "Germany", number = 1, skinTone = 0, hairColour = 3 });
+        keeper.root.transform.SetPositionAndRotation(new Vector3(0f, 0f, 0.4f), Quat.Euler(0f, 180f, 0f));
+        var keeperPlayer = keeper.root.AddComponent<FootballerPosePlayer>();
+        keeperPlayer.Bind(keeper.bones);
+        keeperPlayer.Play(KickerClips.Idle(), 0f);
+
+        EnvironmentPresets.Apply(1);
+        var preview = cam.AddComponent<FieldPreviewControls>();
+        preview.kicker = kicker;
+        preview.ShotView();
+    }
+}
+
+/// <summary>The preview's keys.</summary>
+public sealed class FieldPreviewControls : Behaviour
+{
+    public KickerParts? kicker;
+    private int _view;
+    private float _dustAt = -1f;
+
+    // eye and target; views marked close are relative to the kicker's root (its facing)
+    private static readonly (Vector3 eye, Vector3 look, bool close)[] Views =
+    {
+        (new Vector3(0f, 1.75f, -26.2f), new Vector3(0f, 0.3f, 0f), false),     // the shot camera
+        (new Vector3(2.2f, 1.35f, 2.4f), new Vector3(0f, 1.0f, 0f), true),      // the kicker from the front
+        (new Vector3(4.2f, 1.2f, 1.2f), new Vector3(0f, 0.9f, 1.3f), true),     // the kicker's run-up from the side
+        (new Vector3(0f, 2.2f, 6f), new Vector3(0f, 1.0f, -20f), false),        // from behind the goal
+        (new Vector3(18f, 14f, -40f), new Vector3(0f, 2f, -4f), false),         // high and wide
+    };
+
+    public void ShotView() => SetView(0);
+
+    private void SetView(int v)
+    {
+        _view = (v % Views.Length + Views.Length) % Views.Length;
+        var (eye, look, close) = Views[_view];
+        if (close && kicker is not null)
+        {
+            var k = kicker.figure.root.transform;
+            eye = k.TransformPoint(eye);
+            look = k.TransformPoint(look);
+        }
+        transform.position = eye;
+        transform.LookAt(look);
+    }
+
+    protected override void Update()
+    {
+        for (int i = 0; i < 5; i++)
+            if (Input.GetKeyDown(Key.Alpha1 + i)) EnvironmentPresets.Apply(i + 1);
+        if (Input.GetKeyDown(Key.C)) SetView(_view + 1);
+        if (Input.GetKeyDown(Key.P)) Time.timeScale = Time.timeScale > 0f ? 0f : 1f;
+        if (kicker is null) return;
+        var anim = kicker.animator;
+        if (Input.GetKeyDown(Key.K))
+        {
+            anim.speed = 1f;
+            anim.SetTrigger(KickerBuilder.Kick);
+            kicker.dustEffect.SetActive(false);
+            _dustAt = Time.time + KickerRig.AnimDelay;
+        }
+        if (Input.GetKeyDown(Key.I)) Trigger(KickerBuilder.Idle);
+        if (Input.GetKeyDown(Key.V)) Trigger(KickerBuilder.Victory);
+        if (Input.GetKeyDown(Key.D)) Trigger(KickerBuilder.Defeat);
+        // freeze the kick at the contact moment
+        if (Input.GetKeyDown(Key.M))
+        {
+            anim.Play(KickerBuilder.Kick, 0, KickerClips.ContactTime / KickerClips.KickLength);
+            anim.speed = 0f;
+        }
+        if (_dustAt >= 0f && Time.time >= _dustAt)
+        {
+            _dustAt = -1f;
+            kicker.dustEffect.transform.position = kicker.dustEffectPosition.transform.position;
+            kicker.dustEffect.SetActive(true);
+        }
+
+        void Trigger(string t)
+        {
+            anim.speed = 1f;
+            anim.SetTrigger(t);
+        }
+    }
+}

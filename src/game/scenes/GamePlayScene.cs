@@ -1,0 +1,173 @@
+using TopBins.Game.Content;
+using TopBins.Game.Goal;
+using TopBins.Game.Levels;
+using TopBins.Game.Shot;
+
+namespace TopBins.Game.Scenes;
+
+/// <summary>
+/// The gameplay scene, built as a scene file would be: objects, components, fields and references. Creation
+/// order is the order of Start: the level manager starts before the shooter reads the level's numbers.
+/// </summary>
+public static partial class GamePlayScene
+{
+    public const string Name = "GamePlay";
+
+    /// <summary>The pieces a test or a tool may want after a build.</summary>
+    public sealed class Built
+    {
+        public GameManager gameManager = null!;
+        public LevelManager levelManager = null!;
+        public GameObject[] modes = new GameObject[8];
+        public ShootAI shooter = null!;
+        public CameraManager cameraManager = null!;
+        public Camera mainCamera = null!;
+        public GameObject finishCameraShoot = null!, finishCameraGk = null!;
+        public PlayerManager kicker = null!;
+        public KeeperSetup.Built keeper = null!;
+        public GoalDetermine referee = null!;
+        public GoalParts goal = null!;
+    }
+
+    /// <summary>The latest build (for tests and tools).</summary>
+    public static Built? last { get; private set; }
+
+    internal static readonly Type[] ModeTypes =
+    {
+        typeof(LevelManagerType1), typeof(LevelManagerType2), typeof(LevelManagerType3), typeof(LevelManagerType4),
+        typeof(LevelManagerType5), typeof(LevelManagerType6), typeof(LevelManagerType7), typeof(LevelManagerType8),
+    };
+
+    public static void Build()
+    {
+        ShotContext.current = new GameShotContext();
+        BallPhysics.ApplyWorldSettings();
+        var b = new Built();
+        BuildField(b);
+        BuildLevels(b);
+        BuildShot(b);
+        BuildKeeper(b);
+        last = b;
+    }
+
+    private static GameObject Make(string name, bool active = true, Transform? parent = null)
+    {
+        var go = new GameObject(name);
+        if (parent is not null) go.transform.SetParent(parent, false);
+        go.SetActive(active);
+        return go;
+    }
+
+    private static void BuildField(Built b)
+    {
+        var sun = new GameObject("Sun");
+        sun.AddComponent<Light>().type = LightType.Directional;
+        sun.transform.rotation = Quat.LookRotation(new Vector3(0.35f, -0.7f, 0.6f));
+        PitchBuilder.Build();
+        b.goal = GoalBuilder.Build();
+        StadiumBuilder.Build();
+        EnvironmentPresets.Apply(EnvironmentPresets.Valid(Prefs.GetInt("current_environment", 1)));
+    }
+
+    private static void BuildLevels(Built b)
+    {
+        var gmObject = new GameObject("GameManager");
+        var gm = gmObject.AddComponent<GameManager>();
+        b.gameManager = gm;
+        gm.AreaShootObject = Make("AreaShoot");
+        gm.GameplayUI = Make("GameplayUI", false);
+        gm.PracticeHandlerObject = Make("PracticeHandler", false);
+        gm.ballHighlightObject = Make("ballHighlight");
+        gm.gkHighlightObject = Make("gkHighlight", false);
+        gm.GKLevelSlider = Make("GKLevelSlider");
+        gm.swipeTrailObject = Make("swipeTrail");
+        gm.simpleTrailObject = Make("simpleTrail");
+        gm.fireTrailObject = Make("fireTrail", false);
+        gm.levelWinFireEffect = Make("levelWinFireEffect", false);
+        gm.targets = Make("targets", false);
+        gm.easyTargets = Make("easyTargets", false, gm.targets.transform);
+        gm.mediumTargets = Make("mediumTargets", false, gm.targets.transform);
+        gm.hardTargets = Make("hardTargets", false, gm.targets.transform);
+
+        var lmObject = new GameObject("LevelManager");
+        b.levelManager = lmObject.AddComponent<LevelManager>();
+        var types = new GameObject("LevelTypes");
+        b.levelManager.LevelTypes = types;
+        for (int i = 0; i < 8; i++)
+        {
+            var mode = Make("LevelManagerType" + (i + 1), false, types.transform);
+            mode.AddComponent(ModeTypes[i]);
+            b.modes[i] = mode;
+        }
+    }
+
+    private static void BuildShot(Built b)
+    {
+        var gm = b.gameManager;
+        var shooter = BallFactory.CreateShooter<ShootAI>();
+        b.shooter = shooter;
+        shooter._ballShadow = Make("BallShadow");
+        shooter._ballTarget = Make("BallTarget", false);
+        BallLook.Dress(shooter.gameObject);
+
+        var camObject = new GameObject("Main Camera") { tag = "MainCamera" };
+        var camera = camObject.AddComponent<Camera>();
+        camera.fieldOfView = 40f;
+        camera.farClipPlane = 600f;
+        camObject.AddComponent<SmoothLookAt>();
+        b.mainCamera = camera;
+        var zoom = new GameObject("Zoom Camera");
+        var zoomCamera = zoom.AddComponent<Camera>();
+        zoomCamera.enabled = false;
+        zoomCamera.farClipPlane = 600f;
+        var rig = new GameObject("CameraManager");
+        var cm = rig.AddComponent<CameraManager>();
+        cm._cameraMain = camObject;
+        cm._camerasMain = [camera, zoomCamera];
+        b.cameraManager = cm;
+        gm.shootCamera = camObject;
+
+        // level-end views: behind the kicker and behind the keeper
+        b.finishCameraShoot = FinishCamera("finishCameraShoot", new Vector3(3.5f, 2.2f, -27f), new Vector3(0f, 1.2f, 0f));
+        b.finishCameraGk = FinishCamera("finishCameraGk", new Vector3(0f, 2.4f, 6.5f), new Vector3(0f, 0.6f, -20f));
+        gm.finishCameraShoot = b.finishCameraShoot;
+        gm.finishCameraGk = b.finishCameraGk;
+
+        var kicker = KickerBuilder.Build(new FootballerOptions { name = "Kicker", country = "Brazil", number = 10, skinTone = 3 });
+        var pm = kicker.figure.root.AddComponent<PlayerManager>();
+        pm._Animator = kicker.animator;
+        pm.animDelay = KickerRig.AnimDelay;
+        pm.playerPosition = Make("PlayerPosition");
+        pm.playerPosition2 = Make("PlayerPosition2");
+        pm.camPosition = camObject;
+        pm.dustEffect = kicker.dustEffect;
+        pm.dustEffectPosition = kicker.dustEffectPosition;
+        b.kicker = pm;
+        gm.playerManagerObject = kicker.figure.root;
+
+        new GameObject("SlowMotion").AddComponent<SlowMotion>();
+    }
+
+    private static GameObject FinishCamera(string name, Vector3 at, Vector3 lookAt)
+    {
+        var go = new GameObject(name);
+        var cam = go.AddComponent<Camera>();
+        cam.depth = 5f; // above the shot camera while shown
+        cam.fieldOfView = 45f;
+        cam.farClipPlane = 600f;
+        go.transform.position = at;
+        go.transform.LookAt(lookAt);
+        go.SetActive(false);
+        return go;
+    }
+
+    private static void BuildKeeper(Built b)
+    {
+        b.referee = GoalRig.BuildReferee();
+        b.referee.setBall(b.shooter.transform);
+        GoalRig.BuildVisuals(b.referee);
+        b.keeper = KeeperSetup.Build(null, b.shooter.transform);
+        b.gameManager.GoalKeeperObject = b.keeper.keeper.gameObject;
+        b.gameManager.GKTextureManangerObject = b.keeper.kits.gameObject;
+    }
+}
