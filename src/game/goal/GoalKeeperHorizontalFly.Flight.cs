@@ -30,8 +30,12 @@ public sealed partial class GoalKeeperHorizontalFly
         }
         if (!_isShoot && _isAIControl && _animator.enabled) _animator.SetInteger("move", 0);
         if (justFinishSaving) moveAfterSave();
-        // The player's side-step lasts only while a finger is down.
-        if (!_isAIControl && idle && Input.touchCount == 0 && _animator.enabled) _animator.SetInteger("move", 0);
+        // The player's side-step lasts while a step control is held, otherwise only while a finger is down.
+        if (!_isAIControl && idle && _animator.enabled)
+        {
+            if (heldMove != 0) _animator.SetInteger("move", heldMove);
+            else if (Input.touchCount == 0) _animator.SetInteger("move", 0);
+        }
     }
 
     /// <summary>Aims the next dive: how far to fly, and for the computer keeper which way to step.</summary>

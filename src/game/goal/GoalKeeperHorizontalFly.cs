@@ -40,6 +40,12 @@ public sealed partial class GoalKeeperHorizontalFly : Behaviour
     public bool previousIsSaving, isSaving, justFinishSaving;
     public float normalizedTime, valX;
 
+    /// <summary>
+    /// The player keeper's held side-step ("move" value: -1 towards +x, +1 towards -x, 0 none), kept while a
+    /// step button or an arrow key is held; a press on a button does not count as a finger on the pitch.
+    /// </summary>
+    public int heldMove;
+
     protected override void Awake()
     {
         share = this;

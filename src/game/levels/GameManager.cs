@@ -115,17 +115,24 @@ public sealed partial class GameManager : Behaviour
     public GameObject? UIManagerObject;
     public IGameplayHud? UIManagerScript;
     public GameObject? MessageHandlerObject;
+    public IShotMessages? MessageHandlerScript;
     public GameObject? GKTextureManangerObject;
     public IGoalkeeperKits? GKManagerScript;
     public GameObject? AutoResetObject;
     public IAutoTurnReset? AutoResetScript;
     public GameObject? fireTrailLogicObject;
     public GameObject? fireTrailButton;
+    public Button? fireTrailButtonComponent;
+    public Image? fireTrailButtonImage;
     public GameObject? GoalKeeperObject;
     public Animator? GoalKeeperAnimator;
     public GameObject? EnvironmentManagerObject;
     public GameObject? ballModelManager;
+    public IBallModels? ballModelScript;
     public GameObject? playerManagerObject;
+
+    /// <summary>Pause, restart, next level and the level-end panels; set in the scene.</summary>
+    public LevelStateManager? LevelStateManagerScript;
 
     /// <summary>The computer shooter's control surface; set in the scene.</summary>
     public IComputerShooter? shootAIDebugScript;
@@ -169,10 +176,14 @@ public sealed partial class GameManager : Behaviour
         GetAllComponents();
     }
 
-    /// <summary>Takes the components of the HUD, the keeper kits, the turn reset and the keeper's animator from their objects.</summary>
+    /// <summary>Takes the components of the HUD, the messages, the keeper kits, the turn reset, the fire-ball button, the ball models and the keeper's animator from their objects.</summary>
     public void GetAllComponents()
     {
         UIManagerScript = UIManagerObject?.GetComponent<IGameplayHud>();
+        MessageHandlerScript = MessageHandlerObject?.GetComponent<IShotMessages>();
+        fireTrailButtonComponent = fireTrailButton?.GetComponent<Button>();
+        fireTrailButtonImage = fireTrailButton?.GetComponent<Image>();
+        ballModelScript = ballModelManager?.GetComponent<IBallModels>();
         GKManagerScript = GKTextureManangerObject?.GetComponent<IGoalkeeperKits>();
         AutoResetScript = AutoResetObject?.GetComponent<IAutoTurnReset>();
         GoalKeeperAnimator = GoalKeeperObject?.GetComponent<Animator>();

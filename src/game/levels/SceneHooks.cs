@@ -51,6 +51,49 @@ public interface IGameplayHud
     void disableLevelFinalHitCountObject();
     void enableLevelFailHitCountObject();
     void disableLevelFailHitCountObject();
+
+    // The in-play HUD as the turn controller and the level modes write it.
+
+    /// <summary>Opens the objective panel, or, when the level was entered by a restart or "next", starts play at once.</summary>
+    void enableDescriptionPanel();
+
+    /// <summary>Closes the objective panel and sets the time scale to 1.</summary>
+    void disableDescriptionPanel();
+
+    /// <summary>Passes the value on to the keeper tuning panel's level handler.</summary>
+    void setGKLevel(float keeperLevel);
+
+    void setLevelNo(int levelID);
+    void setGoalCount2(int goalCount);
+    void setChancesLeft(int chanceDiff);
+
+    void enableGoalCountObject2();
+    void disableGoalCountObject();
+    void disableChancesLeft();
+    void disableGoalStoppedObject();
+    void disableGoalStoppedObject2();
+    void disableTargetCountObject();
+    void disableHitCountObject();
+    void disableBeatScoreObject();
+    void disableCurrentScoreObject();
+    void disableBallDistanceObject();
+    void disableDifficultySlider();
+}
+
+/// <summary>The short message after each shot (implemented by <c>MessageHandler</c>).</summary>
+public interface IShotMessages
+{
+    void showShootSuccessMessage();
+    void showShootFailedMessage();
+    void showGKSuccessMessage();
+    void showGKFailedMessage();
+}
+
+/// <summary>The ball models (implemented by <c>BallModelManager</c>).</summary>
+public interface IBallModels
+{
+    /// <summary>Shows the ball model of the level being played.</summary>
+    void enableBallModelNotTutorial();
 }
 
 /// <summary>The keeper's kit changes (implemented by <c>GKManager</c>).</summary>

@@ -62,6 +62,47 @@ internal sealed class RecordingHud : Behaviour, IGameplayHud
     public void enableLevelFailHitCountObject() => Row(true, "enableLevelFailHitCountObject()", "failHitCountObject");
     public void disableLevelFailHitCountObject() => Row(false, "disableLevelFailHitCountObject()", "failHitCountObject");
 
+    // The in-play HUD. The objective panel behaves as the HUD's: skipped after a restart or "next", and then
+    // play starts at once through the turn controller.
+    public void enableDescriptionPanel()
+    {
+        calls.Add("enableDescriptionPanel()");
+        if (Prefs.GetInt("showObjective", 1) == 1)
+        {
+            rows["descriptionPanel"] = true;
+            return;
+        }
+        var gm = GameManager.instance;
+        var lsm = gm?.LevelStateManagerScript;
+        lsm?.enableTimescale();
+        lsm?.closeDescription();
+        gm?.ballModelScript?.enableBallModelNotTutorial();
+        gm?.gKLevelTextureEffect();
+        Time.timeScale = 1f;
+    }
+
+    public void disableDescriptionPanel()
+    {
+        Row(false, "disableDescriptionPanel()", "descriptionPanel");
+        Time.timeScale = 1f;
+    }
+
+    public void setGKLevel(float keeperLevel) => Label("GKLevel", keeperLevel, $"setGKLevel({keeperLevel})");
+    public void setLevelNo(int levelID) => Label("levelNoText", levelID, $"setLevelNo({levelID})");
+    public void setGoalCount2(int goalCount) => Label("goalCountText2", goalCount, $"setGoalCount2({goalCount})");
+    public void setChancesLeft(int chanceDiff) => Label("chancesLeftText", chanceDiff, $"setChancesLeft({chanceDiff})");
+    public void enableGoalCountObject2() => Row(true, "enableGoalCountObject2()", "goalCountObject2");
+    public void disableGoalCountObject() => Row(false, "disableGoalCountObject()", "goalCountObject");
+    public void disableChancesLeft() => Row(false, "disableChancesLeft()", "chanceLeftObject");
+    public void disableGoalStoppedObject() => Row(false, "disableGoalStoppedObject()", "goalSavedObject");
+    public void disableGoalStoppedObject2() => Row(false, "disableGoalStoppedObject2()", "goalSavedObject2");
+    public void disableTargetCountObject() => Row(false, "disableTargetCountObject()", "targetHitObject");
+    public void disableHitCountObject() => Row(false, "disableHitCountObject()", "poleHitCountObject");
+    public void disableBeatScoreObject() => Row(false, "disableBeatScoreObject()", "beatScoreObject");
+    public void disableCurrentScoreObject() => Row(false, "disableCurrentScoreObject()", "currentScoreObject");
+    public void disableBallDistanceObject() => Row(false, "disableBallDistanceObject()", "ballDistanceObject");
+    public void disableDifficultySlider() => Row(false, "disableDifficultySlider()", "difficultySliderObject");
+
     /// <summary>The shown state of the rows named, in that order; an untouched row reads as null.</summary>
     public bool?[] Shown(params string[] names) => names.Select(n => rows.TryGetValue(n, out var v) ? v : (bool?)null).ToArray();
 }

@@ -1,0 +1,240 @@
+using System.Collections;
+using TopBins.Game.Frontend;
+using TopBins.Game.Shot;
+
+namespace TopBins.Game.Levels;
+
+/// <summary>
+/// Everything the player does around the play itself: closing the objective panel, pause and resume, restart,
+/// the next level and the way back to the menu. Owns the pause, level-complete and level-failed panels, which
+/// the level modes open. In the keeper duel it also starts the computer's first shot when play begins.
+/// </summary>
+public sealed class LevelStateManager : Behaviour
+{
+    public const string GamePlaySceneName = "GamePlay";
+    public const string MainMenuSceneName = "Main Menu";
+
+    /// <summary>Where the menu controls lead while the build has no "Main Menu" scene.</summary>
+    public const string FallbackMenuSceneName = "Start";
+
+    /// <summary>Run-up of the keeper duel's opening shot, from the start of play (game time).</summary>
+    public const float AIRunUpDelay = 3.0f;
+
+    /// <summary>From the run-up to the kick (game time).</summary>
+    public const float AIKickDelay = 0.88f;
+
+    /// <summary>True from a pause to the next resume; a restart or a scene load leaves it as it is.</summary>
+    public static bool isPaused;
+
+    static LevelStateManager() => ApplicationRun.Register(() => isPaused = false);
+
+    public GameObject? pausePanel;
+    public GameObject? completePanel;
+    public GameObject? failedPanel;
+
+    /// <summary>The scene's GameManager; GameManager.instance when the scene leaves it empty.</summary>
+    public GameManager? GameManagerScript;
+
+    /// <summary>The HUD, taken from GameManagerScript.</summary>
+    public IGameplayHud? UIManagerScript;
+
+    /// <summary>The scene's shooter, through which touch goes on and off.</summary>
+    public ShootAI? ShootAIScript;
+
+    // Declared by the game; nothing reads them.
+    public GameObject? GKDebugObject;
+    public GameObject? UIManagerObject;
+
+    /// <summary>True when a level definition file exists for the level after the one being played.</summary>
+    public static bool hasNextLevel =>
+        Resources.Load<TextAsset>(FileManager.LevelPath(GameManager.levelID + 1)) is not null;
+
+    protected override void Start()
+    {
+        UIManagerScript = gm?.UIManagerScript;
+        ShootAIScript = ShootAI.shareAI is { } s && s ? s : null;
+    }
+
+    // The HUD may close the panel from a mode's opening code, before this behaviour's Start: look up lazily.
+    private GameManager? gm => GameManagerScript ??= GameManager.instance;
+
+    private IGameplayHud? hud => UIManagerScript ??= gm?.UIManagerScript;
+
+    private ShootAI? shooter
+    {
+        get
+        {
+            if (ShootAIScript is { } s && s) return s;
+            return ShootAIScript = ShootAI.shareAI is { } live && live ? live : null;
+        }
+    }
+
+    // ---- shared steps ----
+
+    /// <summary>Touch on, shooting area and play camera shown, both level-end cameras hidden.</summary>
+    public void setPreLevelObjects()
+    {
+        shooter?.enableTouch();
+        var g = gm;
+        if (g is null) return;
+        g.AreaShootObject?.SetActive(true);
+        g.shootCamera?.SetActive(true);
+        g.finishCameraGk?.SetActive(false);
+        g.finishCameraShoot?.SetActive(false);
+    }
+
+    /// <summary>The next opening of the gameplay scene skips the objective panel and the intro flight.</summary>
+    public void disableObjectiveAndEnvVideo()
+    {
+        Prefs.SetInt(PrefKeys.ShowObjective, 0);
+        Prefs.SetInt(PrefKeys.ShowEnvVideo, 0);
+    }
+
+    // ---- the objective panel ----
+
+    /// <summary>Closes the objective panel and starts play; in the keeper duel the computer's first shot follows.</summary>
+    public void closeDescription()
+    {
+        hud?.disableDescriptionPanel();
+        Time.timeScale = 1f;
+        var g = gm;
+        if (g is null) return;
+        if (GameManager.gameMode == 7)
+        {
+            g.setAIShootDirection();
+            g.showShootAILevel();
+            StartCoroutine(waitBeforeShoot());
+        }
+        g.finishCameraShoot?.SetActive(false);
+        g.finishCameraGk?.SetActive(false);
+        g.shootCamera?.SetActive(true);
+    }
+
+    /// <summary>The objective panel's PLAY control: the same start of play as a level whose panel is skipped.</summary>
+    public void closeObjectivePanel()
+    {
+        enableTimescale();
+        closeDescription();
+        gm?.ballModelScript?.enableBallModelNotTutorial();
+        gm?.gKLevelTextureEffect();
+    }
+
+    public void enableTimescale() => Time.timeScale = 1f;
+
+    // ---- pause ----
+
+    /// <summary>Freezes the game behind the pause panel, with a level-end camera as the view.</summary>
+    public void PauseLevel()
+    {
+        shooter?.disableTouch();
+        var g = gm;
+        if (g is not null)
+        {
+            g.AreaShootObject?.SetActive(false);
+            // the keeper-side view on every fourth level, whatever the mode
+            if (GameManager.levelID % 4 == 0) g.finishCameraGk?.SetActive(true);
+            else g.finishCameraShoot?.SetActive(true);
+            g.shootCamera?.SetActive(false);
+        }
+        pausePanel?.SetActive(true);
+        isPaused = true;
+        Time.timeScale = 0f;
+    }
+
+    /// <summary>Back to play; touch comes back on whatever it was before the pause.</summary>
+    public void ResumeLevel()
+    {
+        setPreLevelObjects();
+        pausePanel?.SetActive(false);
+        isPaused = false;
+        Time.timeScale = 1f;
+    }
+
+    // ---- leaving the level ----
+
+    /// <summary>
+    /// Plays the same level again without its objective panel. The reload happens after this frame; the time
+    /// scale is left alone (the new scene starts play at 1), and the level's misses carry over.
+    /// </summary>
+    public void RestartLevel()
+    {
+        disableObjectiveAndEnvVideo();
+        setPreLevelObjects();
+        SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
+        gm?.levelWinFireEffect?.SetActive(false);
+        Prefs.Save();
+    }
+
+    /// <summary>
+    /// Moves on to the next level and opens it without its objective panel. Reaching level 8 times the number
+    /// of unlocked environments unlocks the next environment. Does not check that the next level exists; the
+    /// level-complete panel hides its "next" control when it does not (<see cref="NextLevelGate"/>).
+    /// </summary>
+    public void NextLevel()
+    {
+        disableObjectiveAndEnvVideo();
+        setPreLevelObjects();
+        hud?.setGKLevel(GameManager.goalKeeperLevel);
+        CameraManager.live?.reset();
+
+        GameManager.levelID += 1;
+        Prefs.SetInt(PrefKeys.CurrentLevel, GameManager.levelID);
+
+        int unlockedEnv = Prefs.GetInt(PrefKeys.UnlockedEnv, PrefDefaults.UnlockedEnv);
+        if (unlockedEnv >= 1 && unlockedEnv <= 4 && isUnlockStep(GameManager.levelID, unlockedEnv))
+        {
+            Prefs.SetInt(PrefKeys.UnlockedEnv, unlockedEnv + 1);
+            Prefs.SetInt(PrefKeys.ShowEnvUnlockPopup, 1);
+        }
+
+        Prefs.Save();
+        loadWithLoader(GamePlaySceneName);
+    }
+
+    // level / unlocked == 8 in single precision, within a relative millionth
+    private static bool isUnlockStep(int levelID, int unlockedEnv)
+    {
+        float q = (float)levelID / unlockedEnv;
+        return MathF.Abs(q - 8f) <= 8f * 1e-6f;
+    }
+
+    /// <summary>Back to the main menu; nothing is written or saved.</summary>
+    public void GotoMainMenu()
+    {
+        gm?.levelWinFireEffect?.SetActive(false);
+        if (SceneCatalog.shared.IndexOf(MainMenuSceneName) >= 0)
+        {
+            loadWithLoader(MainMenuSceneName);
+            return;
+        }
+        // The menu scene is not in the build yet: go back to the start screen, or quit without one.
+        if (SceneCatalog.shared.IndexOf(FallbackMenuSceneName) >= 0)
+        {
+            Debug.LogWarning($"LevelStateManager: no \"{MainMenuSceneName}\" scene in the build; loading \"{FallbackMenuSceneName}\".");
+            loadWithLoader(FallbackMenuSceneName);
+            return;
+        }
+        Debug.LogWarning($"LevelStateManager: no \"{MainMenuSceneName}\" scene in the build; quitting.");
+        Application.Quit();
+    }
+
+    // The scene loader with its loading screen is not in the game yet; the engine's load stands in for it.
+    private static void loadWithLoader(string sceneName) => SceneManager.LoadScene(sceneName);
+
+    // ---- the keeper duel's opening shot ----
+
+    private IEnumerator waitBeforeShoot()
+    {
+        yield return new WaitForSeconds(AIRunUpDelay);
+        ShootAIDebug.RaiseAnimateShootAI();
+        StartCoroutine(callDoShootAI());
+    }
+
+    private IEnumerator callDoShootAI()
+    {
+        gm?.hideShootAILevel();
+        yield return new WaitForSeconds(AIKickDelay);
+        gm?.DoShootAI();
+        Debug.Log("LevelStateManager calls Do Shoot AI");
+    }
+}
