@@ -9,5 +9,6 @@ public sealed class GameScenes : ISceneProvider
         catalog.Add("Start", StartScene.Build);
         catalog.Add(GamePlayScene.Name, GamePlayScene.Build);
         catalog.Add("UiDemo", UiDemoScene.Build); // a look at the HUD kit, opened with --scene UiDemo
+        catalog.Add(HudPreviewScene.Name, HudPreviewScene.Build); // the gameplay HUD in its states, --scene HudPreview
     }
 }

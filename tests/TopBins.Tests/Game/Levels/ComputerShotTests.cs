@@ -27,6 +27,7 @@ public class ComputerShotTests
         using var host = GameHost.StartHeadless();
         var scene = OpenLevel1(host);
         GameManager.shootAILevel = level;
+        scene.hud.calls.Clear(); // the level's own start wrote to the HUD
 
         scene.gameManager.setAIDifficulty();
 
@@ -45,6 +46,7 @@ public class ComputerShotTests
         var scene = OpenLevel1(host);
         scene.gameManager._difficultyShootLevels = new[] { 0.1f, 0.5f, 0.9f };
         GameManager.shootAILevel = level;
+        scene.hud.calls.Clear(); // the level's own start wrote to the HUD
 
         scene.gameManager.setAIDifficulty();
 
@@ -58,6 +60,7 @@ public class ComputerShotTests
         var scene = OpenLevel1(host);
         scene.gameManager._difficultyShootLevels = Array.Empty<float>();
         GameManager.shootAILevel = 3;
+        scene.hud.calls.Clear(); // the level's own start wrote to the HUD
 
         scene.gameManager.setAIDifficulty();
 

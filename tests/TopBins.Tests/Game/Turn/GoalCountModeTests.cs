@@ -64,6 +64,7 @@ public class GoalCountModeTests
         using var __ = host;
         var gm = scene.gameManager;
         host.Prefs.SetInt("TotalScores", 100);
+        GameManager.totalScore = 100; // read from the store when the scene opened
         GameManager.currentScore = 30;
         float t0 = Time.time;
 

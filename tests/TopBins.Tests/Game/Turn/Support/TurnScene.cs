@@ -25,8 +25,15 @@ internal sealed class RecordingBallModels : Behaviour, IBallModels
 internal sealed class RecordingLinks : ModeLinks
 {
     public readonly List<string> calls = new();
-    public override void isFireShoot(bool isGoal) =>
+
+    /// <summary>The next goal completes a pair and earns the fire ball, as FireTrailLogic would.</summary>
+    public bool earnOnGoal;
+
+    public override void isFireShoot(bool isGoal)
+    {
         calls.Add($"isFireShoot({isGoal}) active={isfireTrailButtonActive} fire={isfireTrail}");
+        if (isGoal && earnOnGoal) isfireTrailButtonActive = true;
+    }
     public override void playSoundSFX(string soundName) => calls.Add("sound " + soundName);
 }
 
