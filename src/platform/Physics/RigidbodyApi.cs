@@ -45,7 +45,12 @@ public sealed partial class Rigidbody : Component
 /// <summary>World queries and settings.</summary>
 public static partial class Physics
 {
-    public static Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
+    private static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    // A game may change gravity; a fresh run starts from the default again.
+    static Physics() => ApplicationRun.Register(() => gravity = DefaultGravity);
+
+    public static Vector3 gravity { get; set; } = DefaultGravity;
 
     /// <summary>Whether ray casts report triggers.</summary>
     public static bool queriesHitTriggers { get; set; } = true;

@@ -167,4 +167,42 @@ public class ShootDebugTests
         shooter.reset(0f, -20f);
         Assert.DoesNotContain(host.LogEntries, e => e.level == LogLevel.Error);
     }
+
+    [Fact]
+    public void Real_sliders_and_texts_mirror_the_shooter_without_echoing_back_and_their_moves_reach_it()
+    {
+        using var host = GameHost.StartHeadless(new HostOptions());
+        var shooter = BallFactory.CreateShooter<Shoot>();
+        Slider slider(string name) => new GameObject(name).AddComponent<Slider>();
+        Text label(string name) => new GameObject(name).AddComponent<Text>();
+        var speed = slider("Speed");
+        var distance = slider("Distance");
+        var side = slider("Side");
+        var limit = slider("Limit");
+        var speedText = label("SpeedText");
+        var limitText = label("LimitText");
+        var panel = new GameObject("ShootDebug").AddComponent<ShootDebug>();
+        panel.connect(speed, speedText, distance, null, side, limit, limitText);
+        host.Step(1);
+
+        shooter._ballControlLimit = 7.5f;
+        PlayerManager.animDone = true;
+        host.Step(1);
+        Assert.Equal(0.75f, limit.value, 5);
+        Assert.Equal(7.5f, shooter._ballControlLimit); // mirroring did not truncate it through the slider
+        Assert.Equal("7.5", limitText.text);
+
+        shooter.reset(0f, -35f);
+        Assert.Equal(1f, speed.value, 5);
+        Assert.Equal("30.00m", speedText.text);
+
+        speed.value = 0.5f;
+        distance.value = 1f;
+        side.value = 0.25f;
+        limit.value = 0.3f;
+        Assert.Equal(24f, shooter._zVelocity, 4);
+        Assert.Equal(-35f, shooter._ballPostitionZ);
+        Assert.Equal(-12f, shooter._ballPostitionX);
+        Assert.Equal(3f, shooter._ballControlLimit);
+    }
 }
