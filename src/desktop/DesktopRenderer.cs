@@ -58,17 +58,17 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
             var cam = list.camera;
             cam.aspect = h > 0 ? (float)w / h : 1f;
             if (cam.clearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRaylib(cam.backgroundColor));
-            else
-            {
-                Raylib.ClearBackground(ToRaylib(list.sky.horizon));
-                DrawSky(list, cam, w, h);
-            }
-            DrawWorld(list, cam);
+            else Raylib.ClearBackground(ToRaylib(list.sky.horizon));
+            DrawWorld(list, cam, w, h);
         }
         DrawSplashTitle(runtime, w, h);
         _ui.Draw(runtime); // the interface is drawn last, over the scene
     }
 
+    /// <summary>
+    /// The sky after the opaque world, on the far plane with the depth test on, so only the pixels the world left
+    /// uncovered run the sky's program (software renderers feel every full-screen pass).
+    /// </summary>
     private void DrawSky(DrawList list, CameraItem cam, int w, int h)
     {
         if (!_sky.valid || cam.orthographic) return;
@@ -85,13 +85,28 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
         _sky.Set(_sky.Loc("uSunDir"), -SafeNormal(sky.sunDirection));
         _sky.SetRgb(_sky.Loc("uSunColor"), sky.sunColor, MathF.Min(1.2f, sky.sunIntensity));
         _sky.Set(_sky.Loc("uSunSize"), sky.sunSize);
-        Raylib.BeginShaderMode(_sky.shader);
-        Raylib.DrawRectangle(0, 0, w, h, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var view = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(new Matrix4x4(2f / w, 0, 0, -1f, 0, -2f / h, 0, 1f, 0, 0, -2f, -1f, 0, 0, 0, 1f));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginShaderMode(_sky.shader);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        const float far = -0.99999f; // just inside the far plane: drawn where the world left the depth clear
+        Rlgl.Vertex3f(0, 0, far);
+        Rlgl.Vertex3f(0, h, far);
+        Rlgl.Vertex3f(w, h, far);
+        Rlgl.Vertex3f(w, 0, far);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
     }
 
-    private void DrawWorld(DrawList list, CameraItem cam)
+    private void DrawWorld(DrawList list, CameraItem cam, int w, int h)
     {
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -105,6 +120,7 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
 
         for (int i = 0; i < list.opaque.Count; i++) DrawItem(list, ref list.opaque[i]);
         Rlgl.DisableDepthMask();
+        if (cam.clearFlags != CameraClearFlags.SolidColor) DrawSky(list, cam, w, h);
         for (int i = 0; i < list.transparent.Count; i++) DrawItem(list, ref list.transparent[i]);
 
         Rlgl.DrawRenderBatchActive();

@@ -14,8 +14,11 @@ public static class GoalDimensions
     public const float CrossbarCentreY = Height + PostRadius;
     /// <summary>z of the back netting.</summary>
     public const float Depth = 2.0f;
-    /// <summary>Height of the back netting's top edge; the roof slopes down to it from the crossbar.</summary>
-    public const float BackHeight = 2.0f;
+    /// <summary>
+    /// Height of the back netting's top edge; the roof slopes down to it from the crossbar, but no lower than a
+    /// ball's width under the bar, so a ball lying on the roof is never inside the mouth's height.
+    /// </summary>
+    public const float BackHeight = 2.3f;
     public const float SupportRadius = 0.022f;
 }
 
@@ -27,6 +30,8 @@ public sealed class GoalParts
     public CapsuleCollider leftPostCollider = null!, rightPostCollider = null!, crossbarCollider = null!;
     public GameObject netBack = null!, netRoof = null!, netLeft = null!, netRight = null!;
     public MeshRenderer frame = null!, supports = null!, net = null!;
+    /// <summary>Markers of the goal volume: the posts' inner edges (x), the bar's underside (y), the line and the back net (z).</summary>
+    public Transform pointLeft = null!, pointRight = null!, pointUp = null!, pointDown = null!, pointBack = null!;
     public Material frameMaterial = null!, netMaterial = null!;
 }
 
@@ -102,6 +107,11 @@ public static class GoalBuilder
         g.netRoof = NetBox(g.root.transform, "NetRoof", (roofFrom + roofTo) * 0.5f + Vector3.Transform(new Vector3(0f, t * 0.5f, 0f), roofRot),
             new Vector3(px * 2f, t, roofDir.Length()), roofRot);
         g.netLeft = NetBox(g.root.transform, "NetLeft", new Vector3(-px - t * 0.5f, topFront * 0.5f, d * 0.5f), new Vector3(t, topFront, d), Quaternion.Identity);
+        g.pointLeft = GameObject.Create("PointLeft", g.root.transform, new Vector3(-GoalDimensions.Width * 0.5f, 0f, 0f)).transform;
+        g.pointRight = GameObject.Create("PointRight", g.root.transform, new Vector3(GoalDimensions.Width * 0.5f, 0f, 0f)).transform;
+        g.pointUp = GameObject.Create("PointUp", g.root.transform, new Vector3(0f, GoalDimensions.Height, 0f)).transform;
+        g.pointDown = GameObject.Create("PointDown", g.root.transform, Vector3.Zero).transform;
+        g.pointBack = GameObject.Create("PointBack", g.root.transform, new Vector3(0f, 0f, d)).transform;
         g.netRight = NetBox(g.root.transform, "NetRight", new Vector3(px + t * 0.5f, topFront * 0.5f, d * 0.5f), new Vector3(t, topFront, d), Quaternion.Identity);
         return g;
     }

@@ -71,11 +71,12 @@ public static class ShowcaseScene
 
         var ball = ShowcaseKit.Ball("Ball", new Vector3(-1.2f, 0.11f, 0f), 0.11f);
         var trail = ball.AddComponent<TrailRenderer>();
-        trail.time = 0.45f;
-        trail.startWidth = 0.16f;
+        trail.time = 0.6f;
+        trail.startWidth = 0.2f;
         trail.endWidth = 0.0f;
-        trail.startColor = new Color(1f, 0.85f, 0.4f, 0.9f);
-        trail.endColor = new Color(1f, 0.3f, 0.1f, 0f);
+        trail.startColor = new Color(1f, 0.9f, 0.35f, 1f);
+        trail.endColor = new Color(1f, 0.25f, 0.05f, 0f);
+        trail.material = Material.Of("Particles/Alpha Blended", Color.white, BuiltinTextures.softDisc);
         trail.minVertexDistance = 0.05f;
         var source = ball.AddComponent<AudioSource>();
         source.playOnAwake = false;
@@ -86,9 +87,9 @@ public static class ShowcaseScene
         var ps = dust.AddComponent<ParticleSystem>();
         ps.playOnAwake = false;
         ps.material = Material.Of("Particles/Alpha Blended", Color.white, BuiltinTextures.softDisc);
-        ps.startColor = new Color(0.85f, 0.8f, 0.65f, 0.55f);
-        ps.endColor = new Color(0.85f, 0.8f, 0.65f, 0f);
-        ps.startSize = 0.12f;
+        ps.startColor = new Color(0.92f, 0.88f, 0.72f, 0.8f);
+        ps.endColor = new Color(0.92f, 0.88f, 0.72f, 0f);
+        ps.startSize = 0.16f;
         ps.endSizeMultiplier = 3f;
         ps.startSpeed = 1.2f;
         ps.startLifetime = 0.7f;
@@ -101,6 +102,7 @@ public static class ShowcaseScene
         sparks.transform.rotation = Quat.Euler(-90f, 0f, 0f);
         var burst = sparks.AddComponent<ParticleSystem>();
         burst.playOnAwake = false;
+        burst.material = Material.Of("Particles/Alpha Blended", Color.white, BuiltinTextures.softDisc);
         burst.startColor = new Color(1f, 0.8f, 0.3f, 1f);
         burst.endColor = new Color(1f, 0.2f, 0.05f, 0f);
         burst.startSize = 0.18f;
@@ -162,7 +164,11 @@ public sealed class ShowcaseBall : Behaviour
                 dust.transform.position = new Vector3(transform.position.X, 0.02f, transform.position.Z);
                 dust.Emit(14);
             }
-            if (sparks is not null && _bounces % 4 == 0) sparks.Emit(60);
+            if (sparks is not null && _bounces % 3 == 0)
+            {
+                sparks.transform.position = transform.position;
+                sparks.Emit(70);
+            }
         }
         var centre = new Vector3(0.2f, 0f, 0.6f);
         transform.position = centre + new Vector3(MathF.Sin(_angle) * loopRadius, radius + _height, MathF.Cos(_angle) * loopRadius * 0.6f);

@@ -61,19 +61,31 @@ public struct ContactPoint
     public Collider otherCollider;
 }
 
-/// <summary>What a contact callback receives: the other collider, its object, tag and the contact points.</summary>
+/// <summary>
+/// What a contact callback receives: the other collider, its object, tag and the contact points. The engine reuses
+/// the instance after the callback returns; copy what must be kept.
+/// </summary>
 public sealed partial class Collision
 {
+    private readonly ContactPoint[][] _buffers =
+    {
+        Array.Empty<ContactPoint>(), new ContactPoint[1], new ContactPoint[2], new ContactPoint[3], new ContactPoint[4],
+    };
+
     public Collider collider { get; internal set; } = null!;
     public Rigidbody? rigidbody { get; internal set; }
     public GameObject gameObject => collider.gameObject;
     public Transform transform => collider.transform;
+    /// <summary>The contact points, normals pointing from the other collider toward this one; empty on exit.</summary>
     public ContactPoint[] contacts { get; internal set; } = Array.Empty<ContactPoint>();
     public int contactCount => contacts.Length;
     public ContactPoint GetContact(int index) => contacts[index];
     /// <summary>Velocity of this body relative to the other at the contact's start.</summary>
     public Vector3 relativeVelocity { get; internal set; }
+    /// <summary>The impulse the solver applied to this body through the contact in the step.</summary>
     public Vector3 impulse { get; internal set; }
+
+    internal ContactPoint[] Buffer(int count) => _buffers[Math.Clamp(count, 0, _buffers.Length - 1)];
 }
 
 /// <summary>Where a ray met a collider.</summary>

@@ -44,8 +44,9 @@ public sealed partial class RenderSystem : EngineSystem
             var mesh = rend.drawMesh;
             if (mesh is null || mesh.vertexCount == 0) continue;
             var world = rend.transform.localToWorldMatrix;
-            var center = Vector3.Transform(mesh.bounds.center, world);
-            float dist = Vector3.DistanceSquared(center, eye);
+            var box = Renderer.TransformBounds(mesh.bounds, world);
+            if (cam.valid && !InView(cam, box.center, box.extents.Length())) continue;
+            float dist = Vector3.DistanceSquared(box.center, eye);
             var mats = rend.sharedMaterials;
             int subs = Math.Min(mesh.subMeshCount, mats.Length);
             for (int s = 0; s < subs; s++)
@@ -69,8 +70,27 @@ public sealed partial class RenderSystem : EngineSystem
         BuildTrails(list, dt, eye);
         BuildParticles(list, dt, unscaledDt, cam);
 
-        list.opaque.AsSpan().Sort(new OpaqueOrder());
-        list.transparent.AsSpan().Sort(new TransparentOrder());
+        list.opaque.AsSpan().Sort(s_opaqueOrder);
+        list.transparent.AsSpan().Sort(s_transparentOrder);
+    }
+
+    /// <summary>Whether a sphere reaches into the camera's view volume (objects wholly outside are not drawn).</summary>
+    private static bool InView(in CameraItem cam, Vector3 center, float radius)
+    {
+        var v = Vector3.Transform(center, cam.worldToCamera);
+        if (v.Z + radius < cam.near || v.Z - radius > cam.far) return false;
+        float ty, tx;
+        if (cam.orthographic)
+        {
+            ty = cam.orthographicSize;
+            tx = ty * cam.aspect;
+            return MathF.Abs(v.X) - radius <= tx && MathF.Abs(v.Y) - radius <= ty;
+        }
+        ty = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
+        tx = ty * MathF.Max(cam.aspect, 1e-3f);
+        // distance to each side plane through the eye; outside when beyond one by more than the radius
+        float sx = MathF.Sqrt(1f + tx * tx), sy = MathF.Sqrt(1f + ty * ty);
+        return (MathF.Abs(v.X) - tx * v.Z) / sx <= radius && (MathF.Abs(v.Y) - ty * v.Z) / sy <= radius;
     }
 
     private ItemBuffer<DrawItem> Target(Material mat) =>
@@ -187,23 +207,18 @@ public sealed partial class RenderSystem : EngineSystem
 
     private static Color Pick(Material m, string property, Color fallback) => m.HasProperty(property) ? m.GetColor(property) : fallback;
 
-    private readonly struct OpaqueOrder : IComparer<DrawItem>
+    // cached delegates: sorting with them allocates nothing per frame
+    private static readonly Comparison<DrawItem> s_opaqueOrder = (a, b) =>
     {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            int q = a.queue.CompareTo(b.queue);
-            return q != 0 ? q : a.distance.CompareTo(b.distance);
-        }
-    }
+        int q = a.queue.CompareTo(b.queue);
+        return q != 0 ? q : a.distance.CompareTo(b.distance);
+    };
 
-    private readonly struct TransparentOrder : IComparer<DrawItem>
+    private static readonly Comparison<DrawItem> s_transparentOrder = (a, b) =>
     {
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            int q = a.queue.CompareTo(b.queue);
-            if (q != 0) return q;
-            int s = a.sortingOrder.CompareTo(b.sortingOrder);
-            return s != 0 ? s : b.distance.CompareTo(a.distance);
-        }
-    }
+        int q = a.queue.CompareTo(b.queue);
+        if (q != 0) return q;
+        int s = a.sortingOrder.CompareTo(b.sortingOrder);
+        return s != 0 ? s : b.distance.CompareTo(a.distance);
+    };
 }

@@ -203,8 +203,9 @@ public sealed class ComputerShotTests
         Assert.Equal(ai._ballPath.Count - 1, ai._index);
 
         var target = ai._ballPath[ai._index];
-        var from = scene.ball.position;
         scene.host.Step(1);
+        // the steer runs in Update, after this frame's physics steps: aim from where the ball was then
+        var from = scene.ball.position;
         var v = scene.ball.velocity;
         var to = target - from;
         Assert.Equal(ai._zVelocity, v.Z, 1e-3f);

@@ -1,0 +1,89 @@
+using BenchmarkDotNet.Attributes;
+using Raylib_cs;
+using TopBins.Desktop;
+using TopBins.Game.Scenes;
+
+namespace TopBins.Bench;
+
+/// <summary>
+/// Building the showcase's draw list headless (trails, particles, shadows, sorting): time and bytes allocated per
+/// frame. The steady state should allocate nothing.
+/// </summary>
+[MemoryDiagnoser]
+public class RenderListBench
+{
+    private GameHost _host = null!;
+    private RenderSystem _system = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = GameHost.StartHeadless();
+        _host.LoadScene(ShowcaseScene.Name);
+        _host.Step(120);
+        _system = _host.Runtime.FindSystem<RenderSystem>()!;
+    }
+
+    [Benchmark]
+    public int BuildDrawList()
+    {
+        _system.Build(1f / 60f, 1f / 60f);
+        return _system.drawList.opaque.Count;
+    }
+
+    [Benchmark]
+    public void WholeHeadlessFrame() => _host.Step(1);
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+}
+
+/// <summary>
+/// Frame time in a real window at 1280x720 with 4x MSAA and no frame cap (run under xvfb-run where there is
+/// no display): the showcase drawn by the desktop renderer against an empty clear-and-swap loop, in one run.
+/// </summary>
+[SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 15)]
+[MedianColumn]
+public class RenderWindowBench
+{
+    private GameHost? _host;
+
+    [Params("Empty", "Showcase")]
+    public string Frame { get; set; } = "Empty";
+
+    /// <summary>The game runs with 4x MSAA; the row without shows what the multisampling costs.</summary>
+    [Params(true, false)]
+    public bool Msaa { get; set; } = true;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (Msaa) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(1280, 720, "TopBins bench");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window: run under xvfb-run -a");
+        Raylib.SetTargetFPS(0);
+        if (Frame != "Showcase") return;
+        _host = GameHost.StartHeadless(new HostOptions { ScreenWidth = 1280, ScreenHeight = 720 });
+        _host.Runtime.renderBackend = DesktopBackends.CreateRenderer();
+        _host.LoadScene(ShowcaseScene.Name);
+        for (int i = 0; i < 60; i++) DrawFrame();
+    }
+
+    [Benchmark]
+    public void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        if (_host is null) Raylib.ClearBackground(Raylib_cs.Color.DarkBlue);
+        else _host.Step(1);
+        Raylib.EndDrawing();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        (_host?.Runtime.renderBackend as IDisposable)?.Dispose();
+        _host?.Dispose();
+        Raylib.CloseWindow();
+    }
+}

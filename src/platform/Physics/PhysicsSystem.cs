@@ -1,0 +1,120 @@
+using Jitter2;
+
+namespace TopBins.Platform;
+
+/// <summary>
+/// Rigid-body physics over Jitter2, one world per runtime. Each fixed step, in order: colliders and bodies whose
+/// transforms were moved by code follow them (small moves of static and kinematic colliders are driven by
+/// velocity so that they push, large ones teleport); forces, gravity and drag go into the velocities of dynamic
+/// bodies; the world steps once, or in sub-steps when a fast continuous body would reach something; dynamic
+/// bodies write their pose back to their transforms; then OnCollision* and OnTrigger* run on the behaviours of
+/// both objects (and of the Rigidbody's object when the collider sits on a child). As in the usual engines the
+/// callbacks also reach disabled behaviours of active objects, and the Collision they get is reused afterwards.
+/// Colliders that leave the world (disabled, deactivated, destroyed) end their contacts without Exit calls.
+/// </summary>
+public sealed partial class PhysicsSystem : EngineSystem
+{
+    private const int MaxSubsteps = 16;
+
+    private World? _world;
+    internal WorldLease? lease;
+    internal readonly List<ColliderEntry> colliders = new();
+    internal readonly List<ColliderEntry> triggers = new();
+    internal readonly List<BodyEntry> bodies = new();
+    private readonly List<Rigidbody> _rigidbodies = new();
+    internal readonly Dictionary<ulong, ColliderEntry> byShape = new();
+    private bool _topologyDirty;
+    private int _stamp;
+
+    /// <summary>Physics runs before the other services' fixed-step work.</summary>
+    public override int order => -100;
+
+    /// <summary>Sub-steps taken by the last fixed step (1 unless a fast continuous body was about to hit something).</summary>
+    public int lastSubsteps { get; private set; } = 1;
+
+    /// <summary>Colliders currently in the world.</summary>
+    public int colliderCount => colliders.Count;
+
+    internal World? world => _world;
+
+    protected internal override void FixedStep(float dt)
+    {
+        if (_world is null || dt <= 0f || !float.IsFinite(dt)) return;
+        ResolveTopology();
+        SyncCompoundMembers();
+        ApplyMasses();
+        float kinematicTravel = FollowTransforms(dt, queryOnly: false);
+        PrepareBodies(dt);
+        int substeps = CountSubsteps(dt, kinematicTravel);
+        lastSubsteps = substeps;
+        _stamp++;
+        float h = dt / substeps;
+        for (int i = 0; i < substeps; i++)
+        {
+            _world.Step(h, false);
+            ScanContacts();
+        }
+        WriteBackBodies();
+        ScanTriggers();
+        CollectEvents();
+        DispatchEvents();
+    }
+
+    protected internal override void SceneUnloaded()
+    {
+        for (int i = colliders.Count - 1; i >= 0; i--)
+            if (colliders[i].collider.destroyed) RemoveCollider(colliders[i].collider);
+        for (int i = _rigidbodies.Count - 1; i >= 0; i--)
+            if (_rigidbodies[i].destroyed) RemoveRigidbody(_rigidbodies[i]);
+        ForgetIgnoredOfDeadColliders();
+        if (colliders.Count == 0 && _rigidbodies.Count == 0 && _world is not null)
+        {
+            ClearPairs();
+            _world.Clear();
+            byShape.Clear();
+        }
+    }
+
+    /// <summary>Brings the world up to date with moved transforms before a query between steps (no pushing).</summary>
+    internal void SyncQueries()
+    {
+        if (_world is null) return;
+        ResolveTopology();
+        SyncCompoundMembers();
+        ApplyMasses();
+        FollowTransforms(Time.fixedDeltaTime, queryOnly: true);
+        for (int i = 0; i < bodies.Count; i++) TeleportIfMoved(bodies[i]);
+    }
+
+    internal void MarkTopologyDirty() => _topologyDirty = true;
+
+    private World EnsureWorld()
+    {
+        if (_world is not null) return _world;
+        var w = new World
+        {
+            // Gravity, forces and damping are applied by this system so that they are exactly the configured ones.
+            Gravity = Jitter2.LinearMath.JVector.Zero,
+            AllowDeactivation = true,
+        };
+        w.BroadPhaseFilter = new PairFilter(this);
+        w.NarrowPhaseFilter = new MaterialFilter(this, w);
+        _world = w;
+        lease = new WorldLease(w);
+        return w;
+    }
+
+    /// <summary>Keeps the garbage collector aware of the world's unmanaged buffers, which it frees when unreachable.</summary>
+    internal sealed class WorldLease
+    {
+        private readonly long _bytes;
+
+        public WorldLease(World world)
+        {
+            _bytes = Math.Max(1L, (long)world.RawData.TotalBytesAllocated);
+            GC.AddMemoryPressure(_bytes);
+        }
+
+        ~WorldLease() => GC.RemoveMemoryPressure(_bytes);
+    }
+}
