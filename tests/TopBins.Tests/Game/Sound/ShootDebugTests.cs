@@ -1,4 +1,5 @@
 using TopBins.Game.Shot;
+using TopBins.Tests.Game.Shot;
 
 namespace TopBins.Tests.Game.Sound;
 
@@ -33,6 +34,25 @@ public class ShootDebugTests
         var played = AudioSystem.recorder.PlayedClips();
         if (clip is null) Assert.Empty(played);
         else Assert.Equal(new[] { clip }, played);
+    }
+
+    [Fact]
+    public void A_shot_rolled_into_the_wall_sounds_the_wall_once_and_its_bounces_on_the_grass_nothing()
+    {
+        using var scene = new ShotTestScene(new ShotSceneOptions { wallZ = -14f });
+        scene.host.Prefs.SetFloat("SoundVolume", 1f);
+        new GameObject("SoundManager").AddComponent<SoundManager>();
+        new GameObject("ShootDebug").AddComponent<ShootDebug>();
+        scene.host.Step(1);
+        scene.Place(0f, -22f);
+        AudioSystem.recorder.Clear();
+
+        var b = scene.BallOnScreen;
+        scene.host.Pointer.Swipe(b - new Vector2(0f, 100f), b, 1);
+        Assert.True(scene.RunUntilReleased());
+        Assert.True(scene.host.RunUntil(() => !scene.shooter._isShooting, 3f), "the ball never reached the wall");
+        scene.host.Step(60);
+        Assert.Equal(new[] { "ball_hit_player_wall" }, AudioSystem.recorder.PlayedClips());
     }
 
     [Fact]
