@@ -22,6 +22,21 @@ public sealed class FillImage : IFillImage
     }
 }
 
+/// <summary>The fill of a HUD image (the fire-ball button's picture, drawn as a Filled image).</summary>
+public sealed class ImageFill(Image image) : IFillImage
+{
+    public Image image { get; } = image;
+
+    public float fillAmount
+    {
+        get => image ? image.fillAmount : 0f;
+        set
+        {
+            if (image) image.fillAmount = value;
+        }
+    }
+}
+
 /// <summary>
 /// The fire-ball power-up. Shots are counted in pairs; when the second shot of a pair scores, the button fills,
 /// the flare shows and 1.5 s later the ball switches to its flame trail and becomes a fire ball. The level modes

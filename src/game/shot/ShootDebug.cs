@@ -2,6 +2,32 @@ using System.Globalization;
 
 namespace TopBins.Game.Shot;
 
+/// <summary>A UI slider as the tuning panels see it; mirroring a value into it does not fire its change event.</summary>
+public sealed class UiShotSlider(Slider slider) : IShotSlider
+{
+    public float value
+    {
+        get => slider ? slider.value : 0f;
+        set
+        {
+            if (slider) slider.SetValueWithoutNotify(value);
+        }
+    }
+}
+
+/// <summary>A UI text as the tuning panels see it.</summary>
+public sealed class UiShotLabel(Text label) : IShotLabel
+{
+    public string text
+    {
+        get => label ? label.text : "";
+        set
+        {
+            if (label) label.text = value;
+        }
+    }
+}
+
 /// <summary>
 /// The ball's contact sounds (the wall, the net) and the developer's shot tuning panel: sliders for the forward
 /// speed, the ball's distance and side and the bend limit, mirrored from the shooter's events. The panel is
@@ -44,6 +70,22 @@ public sealed class ShootDebug : Behaviour
         Shoot.EventChangeBallX -= onChangeBallX;
         Shoot.EventChangeBallLimit -= onChangeBallLimit;
         Shoot.EventOnCollisionEnter -= onBallCollision;
+    }
+
+    /// <summary>Wires the panel's UI widgets (any may be null): values are mirrored into them, moves come back.</summary>
+    public void connect(Slider? speed, Text? speedLabel, Slider? distance, Text? distanceLabel, Slider? side, Slider? limit, Text? limitLabel)
+    {
+        _sliderSpeed = speed ? new UiShotSlider(speed!) : null;
+        _labelSpeed = speedLabel ? new UiShotLabel(speedLabel!) : null;
+        _sliderBallDistance = distance ? new UiShotSlider(distance!) : null;
+        _labelBallDistance = distanceLabel ? new UiShotLabel(distanceLabel!) : null;
+        _sliderBallSide = side ? new UiShotSlider(side!) : null;
+        _sliderBallLimit = limit ? new UiShotSlider(limit!) : null;
+        _labelBallLimit = limitLabel ? new UiShotLabel(limitLabel!) : null;
+        speed?.onValueChanged.AddListener(onChange_Speed);
+        distance?.onValueChanged.AddListener(onChange_BallDistance);
+        side?.onValueChanged.AddListener(onChange_BallSide);
+        limit?.onValueChanged.AddListener(onChange_BallLimit);
     }
 
     public void setPanelVisible(bool visible)

@@ -172,6 +172,22 @@ public class FireTrailLogicTests
     }
 
     [Fact]
+    public void The_HUD_button_image_fills_through_its_adapter()
+    {
+        using var rig = new FireRig();
+        var image = new GameObject("FireTrailButton").AddComponent<Image>();
+        image.type = ImageType.Filled;
+        image.fillAmount = 0f; // the button starts empty in the HUD
+        rig.logic.fireTrailButtonImage = new ImageFill(image);
+        rig.Shots("GG");
+        rig.host.Step(2);
+        Assert.Equal(0.4375f, image.fillAmount);
+        image.fillAmount = 0f; // a level mode empties it after a fire-ball shot; the fill goes on from there
+        rig.host.Step(1);
+        Assert.Equal(0.25f, image.fillAmount);
+    }
+
+    [Fact]
     public void A_new_gameplay_scene_starts_the_power_up_afresh()
     {
         using var rig = new FireRig();

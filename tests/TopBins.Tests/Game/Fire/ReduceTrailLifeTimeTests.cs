@@ -1,5 +1,6 @@
 using TopBins.Game.Goal;
 using TopBins.Game.Shot;
+using TopBins.Tests.Game.Shot;
 using TopBins.Tests.Game.Sound;
 
 namespace TopBins.Tests.Game.Fire;
@@ -67,6 +68,26 @@ public class ReduceTrailLifeTimeTests
         Assert.Equal(BallTrails.SimpleTrailTime - reductions * Step, rig.trails.simpleTrailRenderer.time, 4);
         Assert.Equal(BallTrails.FireSmokeTime, rig.trails.fireSmoke.time); // hidden trails are left alone
         Assert.Equal(BallTrails.FireCoreTime, rig.trails.fireCore.time);
+    }
+
+    [Fact]
+    public void A_real_shot_keeps_its_trail_over_the_grass_and_loses_it_after_hitting_the_wall()
+    {
+        BallTrailSet trails = null!;
+        using var scene = new ShotTestScene(new ShotSceneOptions
+        {
+            wallZ = -14f,
+            configure = s => trails = BallTrails.Attach(s.gameObject),
+        });
+        scene.Place(0f, -22f);
+        var b = scene.BallOnScreen;
+        scene.host.Pointer.Swipe(b - new Vector2(0f, 100f), b, 1);
+        Assert.True(scene.RunUntilReleased());
+        Assert.Equal(BallTrails.SimpleTrailTime, trails.simpleTrailRenderer.time); // rolled on the ground so far
+
+        Assert.True(scene.host.RunUntil(() => !scene.shooter._isShooting, 3f), "the ball never reached the wall");
+        scene.host.RunFor(0.6f);
+        Assert.InRange(trails.simpleTrailRenderer.time, BallTrails.SimpleTrailTime - 4 * Step, BallTrails.SimpleTrailTime - 2 * Step);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using TopBins.Game.Shot;
+using TopBins.Tests.Game.Shot;
 
 namespace TopBins.Tests.Game.Sound;
 
@@ -33,6 +34,25 @@ public class ShootDebugTests
         var played = AudioSystem.recorder.PlayedClips();
         if (clip is null) Assert.Empty(played);
         else Assert.Equal(new[] { clip }, played);
+    }
+
+    [Fact]
+    public void A_shot_rolled_into_the_wall_sounds_the_wall_once_and_its_bounces_on_the_grass_nothing()
+    {
+        using var scene = new ShotTestScene(new ShotSceneOptions { wallZ = -14f });
+        scene.host.Prefs.SetFloat("SoundVolume", 1f);
+        new GameObject("SoundManager").AddComponent<SoundManager>();
+        new GameObject("ShootDebug").AddComponent<ShootDebug>();
+        scene.host.Step(1);
+        scene.Place(0f, -22f);
+        AudioSystem.recorder.Clear();
+
+        var b = scene.BallOnScreen;
+        scene.host.Pointer.Swipe(b - new Vector2(0f, 100f), b, 1);
+        Assert.True(scene.RunUntilReleased());
+        Assert.True(scene.host.RunUntil(() => !scene.shooter._isShooting, 3f), "the ball never reached the wall");
+        scene.host.Step(60);
+        Assert.Equal(new[] { "ball_hit_player_wall" }, AudioSystem.recorder.PlayedClips());
     }
 
     [Fact]
@@ -166,5 +186,43 @@ public class ShootDebugTests
         host.Step(2);
         shooter.reset(0f, -20f);
         Assert.DoesNotContain(host.LogEntries, e => e.level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Real_sliders_and_texts_mirror_the_shooter_without_echoing_back_and_their_moves_reach_it()
+    {
+        using var host = GameHost.StartHeadless(new HostOptions());
+        var shooter = BallFactory.CreateShooter<Shoot>();
+        Slider slider(string name) => new GameObject(name).AddComponent<Slider>();
+        Text label(string name) => new GameObject(name).AddComponent<Text>();
+        var speed = slider("Speed");
+        var distance = slider("Distance");
+        var side = slider("Side");
+        var limit = slider("Limit");
+        var speedText = label("SpeedText");
+        var limitText = label("LimitText");
+        var panel = new GameObject("ShootDebug").AddComponent<ShootDebug>();
+        panel.connect(speed, speedText, distance, null, side, limit, limitText);
+        host.Step(1);
+
+        shooter._ballControlLimit = 7.5f;
+        PlayerManager.animDone = true;
+        host.Step(1);
+        Assert.Equal(0.75f, limit.value, 5);
+        Assert.Equal(7.5f, shooter._ballControlLimit); // mirroring did not truncate it through the slider
+        Assert.Equal("7.5", limitText.text);
+
+        shooter.reset(0f, -35f);
+        Assert.Equal(1f, speed.value, 5);
+        Assert.Equal("30.00m", speedText.text);
+
+        speed.value = 0.5f;
+        distance.value = 1f;
+        side.value = 0.25f;
+        limit.value = 0.3f;
+        Assert.Equal(24f, shooter._zVelocity, 4);
+        Assert.Equal(-35f, shooter._ballPostitionZ);
+        Assert.Equal(-12f, shooter._ballPostitionX);
+        Assert.Equal(3f, shooter._ballControlLimit);
     }
 }
