@@ -38,10 +38,15 @@ public static class FieldPreviewScene
 
         PitchBuilder.Build();
         GoalBuilder.Build();
-        StadiumBuilder.Build();
+        var stadium = StadiumBuilder.Build();
 
         var ball = ShowcaseKit.Ball("Ball", BallPosition, 0.16f);
-        _ = ball;
+        ball.tag = "Ball";
+        ball.AddComponent<SphereCollider>().radius = 0.16f;
+        var body = ball.AddComponent<Rigidbody>();
+        body.mass = 0.43f;
+        body.isKinematic = true;
+        body.collisionDetectionMode = CollisionDetectionMode.ContinuousDynamic;
 
         var kicker = KickerBuilder.Build(new FootballerOptions { name = "Kicker", country = "Brazil", number = 10, skinTone = 3 });
         var (spot, facing) = KickerRig.WaitingSpot(BallPosition, -BallPosition);
@@ -56,6 +61,8 @@ public static class FieldPreviewScene
         EnvironmentPresets.Apply(1);
         var preview = cam.AddComponent<FieldPreviewControls>();
         preview.kicker = kicker;
+        preview.ball = body;
+        preview.crowd = stadium.crowd;
         preview.ShotView();
     }
 }
@@ -64,8 +71,14 @@ public static class FieldPreviewScene
 public sealed class FieldPreviewControls : Behaviour
 {
     public KickerParts? kicker;
+    public Rigidbody? ball;
+    public StadiumCrowd? crowd;
     private int _view;
     private float _dustAt = -1f;
+    private bool _cheered;
+
+    /// <summary>The preview's shot: into the top right corner.</summary>
+    private static readonly Vector3 ShotVelocity = new(2.7f, 6.2f, 21f);
 
     // eye and target; views marked close are relative to the kicker's root (its facing)
     private static readonly (Vector3 eye, Vector3 look, bool close)[] Views =
@@ -75,6 +88,7 @@ public sealed class FieldPreviewControls : Behaviour
         (new Vector3(4.2f, 1.2f, 1.2f), new Vector3(0f, 0.9f, 1.3f), true),     // the kicker's run-up from the side
         (new Vector3(0f, 2.2f, 6f), new Vector3(0f, 1.0f, -20f), false),        // from behind the goal
         (new Vector3(18f, 14f, -40f), new Vector3(0f, 2f, -4f), false),         // high and wide
+        (new Vector3(1.2f, 1.3f, -2.6f), new Vector3(0f, 1.05f, 0.4f), false),   // the keeper, close
     };
 
     public void ShotView() => SetView(0);
@@ -91,6 +105,13 @@ public sealed class FieldPreviewControls : Behaviour
         }
         transform.position = eye;
         transform.LookAt(look);
+    }
+
+    protected override void LateUpdate()
+    {
+        // portrait windows get a taller view so the goal and the kicker's run-up still fit across
+        var cam = GetComponent<Camera>();
+        if (cam is not null) cam.fieldOfView = cam.aspect >= 1f ? 50f : MathF.Min(75f, 2f * MathF.Atan(MathF.Tan(20f * Mathf.Deg2Rad) / cam.aspect) * Mathf.Rad2Deg);
     }
 
     protected override void Update()
@@ -122,6 +143,24 @@ public sealed class FieldPreviewControls : Behaviour
             _dustAt = -1f;
             kicker.dustEffect.transform.position = kicker.dustEffectPosition.transform.position;
             kicker.dustEffect.SetActive(true);
+            if (ball is not null)
+            {
+                ball.isKinematic = false;
+                ball.velocity = ShotVelocity;
+                _cheered = false;
+            }
+        }
+        if (ball is not null && !_cheered && ball.position.Z > 0.3f && MathF.Abs(ball.position.X) < 3.66f && ball.position.Y < 2.44f)
+        {
+            _cheered = true;
+            crowd?.Cheer(4f);
+        }
+        if (Input.GetKeyDown(Key.R) && ball is not null)
+        {
+            ball.isKinematic = true;
+            ball.position = FieldPreviewScene.BallPosition;
+            ball.transform.position = FieldPreviewScene.BallPosition;
+            Trigger(KickerBuilder.Idle);
         }
 
         void Trigger(string t)
