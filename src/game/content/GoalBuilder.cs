@@ -138,8 +138,8 @@ public static class GoalBuilder
         for (int i = 0; i < (int)NetCellsPerMetre; i++)
         {
             float c = i * cellPx + cellPx * 0.5f;
-            r.FillRect(c - 1.1f, 0f, c + 1.1f, n, new Color(0.98f, 0.98f, 0.97f, 1f));
-            r.FillRect(0f, c - 1.1f, n, c + 1.1f, new Color(0.98f, 0.98f, 0.97f, 1f));
+            r.FillRect(c - 0.85f, 0f, c + 0.85f, n, new Color(0.98f, 0.98f, 0.97f, 1f));
+            r.FillRect(0f, c - 0.85f, n, c + 0.85f, new Color(0.98f, 0.98f, 0.97f, 1f));
         }
         return r;
     }

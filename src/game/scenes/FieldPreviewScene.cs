@@ -15,7 +15,8 @@ public sealed class PreviewScenes : ISceneProvider
 /// <summary>
 /// The generated field for looking at: pitch, goal, stadium, a kicker at the ball and a keeper on the goal line,
 /// seen from where the shot camera sits. Keys 1-5 pick the environment, K/I/V/D play the kicker's kick, idle,
-/// victory and defeat, C steps through camera views.
+/// victory and defeat (M freezes the kick at the contact moment, R puts the ball back), W shows a wall of four,
+/// C steps through camera views, P pauses.
 /// </summary>
 public static class FieldPreviewScene
 {
@@ -56,13 +57,30 @@ public static class FieldPreviewScene
         keeper.root.transform.SetPositionAndRotation(new Vector3(0f, 0f, 0.4f), Quat.Euler(0f, 180f, 0f));
         var keeperPlayer = keeper.root.AddComponent<FootballerPosePlayer>();
         keeperPlayer.Bind(keeper.bones);
-        keeperPlayer.Play(KickerClips.Idle(), 0f);
+        keeperPlayer.Play(FootballerPoses.KeeperReady(), 0f);
+
+        // a wall of four, 9.15 m from the ball on the line to the goal, shown with W
+        var wall = GameObject.Create("Wall", null, Vector3.Zero);
+        var toGoal = Vector3.Normalize(-new Vector3(BallPosition.X, 0f, BallPosition.Z));
+        var across = new Vector3(toGoal.Z, 0f, -toGoal.X);
+        for (int i = 0; i < 4; i++)
+        {
+            var d = FootballerBuilder.Build(new FootballerOptions { name = "Defender" + i, country = "Germany", number = 2 + i * 3, skinTone = i % 6, hairColour = (i * 2) % 6 }, wall.transform);
+            var at = new Vector3(BallPosition.X, 0f, BallPosition.Z) + toGoal * 9.15f + across * ((i - 1.5f) * 0.52f - 0.6f);
+            d.root.transform.SetPositionAndRotation(at, Quat.LookRotation(-toGoal));
+            var p = d.root.AddComponent<FootballerPosePlayer>();
+            p.Bind(d.bones);
+            p.Play(FootballerPoses.WallStance(), 0f);
+            p.Seek(i * 0.37f);
+        }
+        wall.SetActive(false);
 
         EnvironmentPresets.Apply(1);
         var preview = cam.AddComponent<FieldPreviewControls>();
         preview.kicker = kicker;
         preview.ball = body;
         preview.crowd = stadium.crowd;
+        preview.wall = wall;
         preview.ShotView();
     }
 }
@@ -73,6 +91,7 @@ public sealed class FieldPreviewControls : Behaviour
     public KickerParts? kicker;
     public Rigidbody? ball;
     public StadiumCrowd? crowd;
+    public GameObject? wall;
     private int _view;
     private float _dustAt = -1f;
     private bool _cheered;
@@ -119,6 +138,7 @@ public sealed class FieldPreviewControls : Behaviour
         for (int i = 0; i < 5; i++)
             if (Input.GetKeyDown(Key.Alpha1 + i)) EnvironmentPresets.Apply(i + 1);
         if (Input.GetKeyDown(Key.C)) SetView(_view + 1);
+        if (Input.GetKeyDown(Key.W) && wall is not null) wall.SetActive(!wall.activeSelf);
         if (Input.GetKeyDown(Key.P)) Time.timeScale = Time.timeScale > 0f ? 0f : 1f;
         if (kicker is null) return;
         var anim = kicker.animator;
