@@ -61,7 +61,7 @@ public static class FootballerBuilder
         var kitSlots = new Material?[] { f.backNumberMaterial, f.frontNumberMaterial, f.kitMaterial };
         var skin = ContentMaterials.Skin(o.skinTone);
         var head = new Material?[] { ContentMaterials.Hair(o.hairColour), ContentMaterials.Eyes };
-        var boot = new Material?[] { ContentMaterials.Boot(o.bootColour), ContentMaterials.Boot(o.bootAccent) };
+        var boot = new Material?[] { ContentMaterials.Boot(o.bootColour), ContentMaterials.Boot(o.bootAccent), ContentMaterials.Boot(Color.Hex("2A2B30")) };
 
         foreach (var part in FootballerMeshes.Build(o.keeper))
         {

@@ -133,7 +133,7 @@ public static partial class FootballerMeshes
 
     private static ContentMeshBuilder Boot()
     {
-        var mb = new ContentMeshBuilder(2);
+        var mb = new ContentMeshBuilder(3);
         // the upper: a lathe along the foot (local z), heel to toe, around an axis just above the sole
         mb.matrix = Matrix4x4.CreateRotationX(MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(0f, -0.038f, 0f);
         Span<Vector3> rings = stackalloc Vector3[]
@@ -152,10 +152,11 @@ public static partial class FootballerMeshes
         // ankle collar
         Span<Vector3> collar = stackalloc Vector3[] { new(-0.04f, 0.046f, 0.05f), new(0.02f, 0.04f, 0.043f) };
         mb.Lathe(collar, 12, Plain, capBottom: false, capTop: true);
-        // sole and a flash along the outside
+        // a flash along both sides, and the sole
         mb.Submesh(1);
-        mb.Box(new Vector3(0f, -0.074f, 0.065f), new Vector3(0.09f, 0.014f, 0.26f));
-        mb.Box(new Vector3(0f, -0.03f, 0.05f), new Vector3(0.102f, 0.014f, 0.09f));
+        mb.Box(new Vector3(0f, -0.036f, 0.05f), new Vector3(0.101f, 0.012f, 0.08f));
+        mb.Submesh(2);
+        mb.Box(new Vector3(0f, -0.074f, 0.066f), new Vector3(0.084f, 0.013f, 0.24f));
         return mb;
     }
 

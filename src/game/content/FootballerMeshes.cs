@@ -9,7 +9,7 @@ public enum FootballerSurface
     /// <summary>Two slots: hair, then eyes and brows' dark accents.</summary>
     Head,
     Hair,
-    /// <summary>Two slots: boot upper, sole and flash.</summary>
+    /// <summary>Three slots: boot upper, the flash on its sides, the sole.</summary>
     Boot,
 }
 

@@ -30,6 +30,8 @@ public sealed class GoalParts
     public CapsuleCollider leftPostCollider = null!, rightPostCollider = null!, crossbarCollider = null!;
     public GameObject netBack = null!, netRoof = null!, netLeft = null!, netRight = null!;
     public MeshRenderer frame = null!, supports = null!, net = null!;
+    /// <summary>Bellies the net out where the ball strikes it (fed by the panels' colliders).</summary>
+    public GoalNet netMotion = null!;
     /// <summary>Markers of the goal volume: the posts' inner edges (x), the bar's underside (y), the line and the back net (z).</summary>
     public Transform pointLeft = null!, pointRight = null!, pointUp = null!, pointDown = null!, pointBack = null!;
     public Material frameMaterial = null!, netMaterial = null!;
@@ -79,19 +81,23 @@ public static class GoalBuilder
         sup.Tube(new Vector3(-px, sr, d), new Vector3(px, sr, d), sr, sr, 8);
         g.supports = Renderer(g.root.transform, "Supports", sup, g.frameMaterial);
 
-        // the net, its uv in cells so the grid texture repeats at a fixed mesh size
+        // the net, cut into small cells so it can belly out where the ball strikes
         var net = new ContentMeshBuilder();
+        var freedom = new List<float>();
         var topFront = cy + r * 0.5f;
-        NetPanel(net, new Vector3(-px, 0f, d), new Vector3(-px, bh, d), new Vector3(px, bh, d), new Vector3(px, 0f, d));          // back
-        NetPanel(net, new Vector3(-px, bh, d), new Vector3(-px, topFront, 0.04f), new Vector3(px, topFront, 0.04f), new Vector3(px, bh, d)); // roof
+        const float cell = 0.25f;
+        GoalNet.AddPanel(net, freedom, new Vector3(-px, 0f, d), new Vector3(-px, bh, d), new Vector3(px, bh, d), new Vector3(px, 0f, d), cell); // back
+        GoalNet.AddPanel(net, freedom, new Vector3(-px, bh, d), new Vector3(-px, topFront, 0.04f), new Vector3(px, topFront, 0.04f), new Vector3(px, bh, d), cell); // roof
         foreach (float s in new[] { -1f, 1f })
         {
             var x = s * px;
             // a side is a four-cornered panel: ground and top edges from the post back to the rear upright
-            NetPanel(net, new Vector3(x, 0f, 0.03f), new Vector3(x, topFront, 0.03f), new Vector3(x, bh, d), new Vector3(x, 0f, d));
+            GoalNet.AddPanel(net, freedom, new Vector3(x, 0f, 0.03f), new Vector3(x, topFront, 0.03f), new Vector3(x, bh, d), new Vector3(x, 0f, d), cell);
         }
         g.net = Renderer(g.root.transform, "Net", net, g.netMaterial);
         g.net.shadowCastingMode = ShadowCastingMode.Off;
+        g.netMotion = g.net.gameObject.AddComponent<GoalNet>();
+        g.netMotion.Bind(g.net.GetComponent<MeshFilter>()!.mesh!, freedom.ToArray());
 
         g.leftPost = Capsule(g.root.transform, "LeftPost", PostTag, new Vector3(-px, 0f, 0f), 1, cy + r, out g.leftPostCollider);
         g.rightPost = Capsule(g.root.transform, "RightPost", PostTag, new Vector3(px, 0f, 0f), 1, cy + r, out g.rightPostCollider);
@@ -99,20 +105,20 @@ public static class GoalBuilder
         g.crossbarCollider.center = Vector3.Zero;
 
         const float t = 0.06f;
-        g.netBack = NetBox(g.root.transform, "NetBack", new Vector3(0f, bh * 0.5f, d + t * 0.5f), new Vector3(px * 2f, bh, t), Quaternion.Identity);
+        g.netBack = NetBox(g.root.transform, "NetBack", new Vector3(0f, bh * 0.5f, d + t * 0.5f), new Vector3(px * 2f, bh, t), Quaternion.Identity, g.netMotion);
         var roofFrom = new Vector3(0f, topFront, 0.04f);
         var roofTo = new Vector3(0f, bh, d);
         var roofDir = roofTo - roofFrom;
         var roofRot = Quat.LookRotation(roofDir, Vector3.UnitY);
         g.netRoof = NetBox(g.root.transform, "NetRoof", (roofFrom + roofTo) * 0.5f + Vector3.Transform(new Vector3(0f, t * 0.5f, 0f), roofRot),
-            new Vector3(px * 2f, t, roofDir.Length()), roofRot);
-        g.netLeft = NetBox(g.root.transform, "NetLeft", new Vector3(-px - t * 0.5f, topFront * 0.5f, d * 0.5f), new Vector3(t, topFront, d), Quaternion.Identity);
+            new Vector3(px * 2f, t, roofDir.Length()), roofRot, g.netMotion);
+        g.netLeft = NetBox(g.root.transform, "NetLeft", new Vector3(-px - t * 0.5f, topFront * 0.5f, d * 0.5f), new Vector3(t, topFront, d), Quaternion.Identity, g.netMotion);
         g.pointLeft = GameObject.Create("PointLeft", g.root.transform, new Vector3(-GoalDimensions.Width * 0.5f, 0f, 0f)).transform;
         g.pointRight = GameObject.Create("PointRight", g.root.transform, new Vector3(GoalDimensions.Width * 0.5f, 0f, 0f)).transform;
         g.pointUp = GameObject.Create("PointUp", g.root.transform, new Vector3(0f, GoalDimensions.Height, 0f)).transform;
         g.pointDown = GameObject.Create("PointDown", g.root.transform, Vector3.Zero).transform;
         g.pointBack = GameObject.Create("PointBack", g.root.transform, new Vector3(0f, 0f, d)).transform;
-        g.netRight = NetBox(g.root.transform, "NetRight", new Vector3(px + t * 0.5f, topFront * 0.5f, d * 0.5f), new Vector3(t, topFront, d), Quaternion.Identity);
+        g.netRight = NetBox(g.root.transform, "NetRight", new Vector3(px + t * 0.5f, topFront * 0.5f, d * 0.5f), new Vector3(t, topFront, d), Quaternion.Identity, g.netMotion);
         return g;
     }
 
@@ -132,25 +138,12 @@ public static class GoalBuilder
         for (int i = 0; i < (int)NetCellsPerMetre; i++)
         {
             float c = i * cellPx + cellPx * 0.5f;
-            r.FillRect(c - 1.1f, 0f, c + 1.1f, n, new Color(0.98f, 0.98f, 0.97f, 1f));
-            r.FillRect(0f, c - 1.1f, n, c + 1.1f, new Color(0.98f, 0.98f, 0.97f, 1f));
+            r.FillRect(c - 0.85f, 0f, c + 0.85f, n, new Color(0.98f, 0.98f, 0.97f, 1f));
+            r.FillRect(0f, c - 0.85f, n, c + 0.85f, new Color(0.98f, 0.98f, 0.97f, 1f));
         }
         return r;
     }
 
-    private static void NetPanel(ContentMeshBuilder mb, Vector3 bl, Vector3 tl, Vector3 tr, Vector3 br)
-    {
-        // uv in metres along the panel's edges (u along bottom, v up the left side)
-        float w = Vector3.Distance(bl, br), wt = Vector3.Distance(tl, tr), hr = Vector3.Distance(br, tr);
-        var n = Vector3.Cross(tl - bl, tr - bl);
-        n = n.LengthSquared() > 1e-9f ? Vector3.Normalize(n) : Vector3.UnitY;
-        int a = mb.Vertex(bl, n, new Vector2(0f, 0f));
-        int b = mb.Vertex(tl, n, new Vector2(0f, -Vector3.Distance(bl, tl)));
-        int c = mb.Vertex(tr, n, new Vector2(wt, -hr));
-        int d = mb.Vertex(br, n, new Vector2(w, 0f));
-        mb.Triangle(a, b, c);
-        mb.Triangle(a, c, d);
-    }
 
     private static MeshRenderer Renderer(Transform parent, string name, ContentMeshBuilder mb, Material m)
     {
@@ -173,12 +166,13 @@ public static class GoalBuilder
         return go;
     }
 
-    private static GameObject NetBox(Transform parent, string name, Vector3 at, Vector3 size, Quaternion rot)
+    private static GameObject NetBox(Transform parent, string name, Vector3 at, Vector3 size, Quaternion rot, GoalNet net)
     {
         var go = GameObject.Create(name, parent, at);
         go.tag = NetTag;
         go.transform.localRotation = rot;
         go.AddComponent<BoxCollider>().size = size;
+        go.AddComponent<GoalNetPanel>().net = net;
         return go;
     }
 }

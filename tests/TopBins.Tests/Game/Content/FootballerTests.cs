@@ -90,3 +90,23 @@ public class FootballerTests
         Assert.Equal(0f, ((Texture2D)f.backNumberMaterial.mainTexture!).GetPixel(0, 0).a);
     }
 }
+
+public class FootballerColliderTests
+{
+    [Fact]
+    public void Every_body_part_gets_a_tagged_collider_that_rides_on_its_bone()
+    {
+        using var host = GameHost.StartHeadless();
+        var f = FootballerBuilder.Build(new FootballerOptions { keeper = true });
+        var colliders = FootballerColliders.Add(f, "Player", bigHands: true);
+        Assert.Equal(FootballerBones.All.Length - 1, colliders.Count); // all but the neck
+        Assert.All(colliders, c => Assert.Equal("Player", c.gameObject.tag));
+        Assert.All(colliders, c => Assert.Equal(c.transform.parent!.name + FootballerColliders.Suffix, c.gameObject.name));
+        // a hand's sphere sits over the glove mesh, and follows the arm when it is raised
+        var hand = (SphereCollider)colliders.Single(c => c.transform.parent!.name == "Hand.R");
+        var glove = f.renderers.Single(r => r.name == "Glove.R");
+        Assert.True(glove.bounds.Contains(hand.transform.TransformPoint(hand.center)));
+        f.Bone("UpperArm.R").localRotation = Quat.Euler(0f, 0f, 170f);
+        Assert.True(hand.transform.TransformPoint(hand.center).Y > f.Bone("Head").position.Y);
+    }
+}
