@@ -82,7 +82,7 @@ public class EffectsTests
     public void ABurstLivesItsLifetimeAndFallsWithGravity()
     {
         using var host = Start();
-        Physics.gravity = new Vector3(0f, -9.81f, 0f); // game code may have set another for its ball
+        TopBins.Platform.Physics.gravity = new Vector3(0f, -9.81f, 0f); // game code may have set another for its ball
         var go = new GameObject("Burst");
         go.transform.position = new Vector3(0, 5, 0);
         var ps = go.AddComponent<ParticleSystem>();
