@@ -113,6 +113,13 @@ public static class ShowcaseScene
         burst.gravityModifier = 0.6f;
         burst.drag = 0.8f;
 
+        ball.transform.position = new Vector3(-1.2f, 1.8f, 0f);
+        var body = ball.AddComponent<Rigidbody>();
+        body.mass = 0.43f;
+        body.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        var sphere = ball.AddComponent<SphereCollider>();
+        sphere.radius = 0.11f;
+        sphere.material = new PhysicMaterial("Ball") { bounciness = 0.75f, bounceCombine = PhysicMaterialCombine.Maximum };
         var bouncer = ball.AddComponent<ShowcaseBall>();
         bouncer.dust = ps;
         bouncer.sparks = burst;
@@ -126,53 +133,63 @@ public static class ShowcaseScene
     }
 }
 
-/// <summary>Bounces the ball along a loop on the pitch: a thud, a puff of dust and, every few bounces, sparks.</summary>
+/// <summary>
+/// Keeps the ball bouncing round a loop on the pitch: the physics bounces it off the ground, this steers it
+/// along the loop and kicks it up again when it runs low. Each ground contact makes a thud, a puff of dust and,
+/// every third one, sparks.
+/// </summary>
 public sealed class ShowcaseBall : Behaviour
 {
     public ParticleSystem? dust;
     public ParticleSystem? sparks;
     public float radius = 0.11f;
     public float loopRadius = 1.5f;
-    private float _height = 1.8f;
-    private float _vy;
+    public Vector3 centre = new(0.2f, 0f, 0.6f);
     private float _angle;
     private int _bounces;
+    private Rigidbody? _body;
     private AudioSource? _source;
+
+    /// <summary>Ground contacts so far.</summary>
+    public int bounces => _bounces;
 
     protected override void Start()
     {
+        _body = GetComponent<Rigidbody>();
         _source = GetComponent<AudioSource>();
-        _height = 1.8f;
     }
 
-    protected override void Update()
+    protected override void FixedUpdate()
     {
-        float dt = Time.deltaTime;
+        if (_body is null) return;
+        float dt = Time.fixedDeltaTime;
         _angle += dt * 0.6f;
-        _vy -= 9.81f * dt;
-        _height += _vy * dt;
-        if (_height <= 0f)
+        var target = centre + new Vector3(MathF.Sin(_angle) * loopRadius, 0f, MathF.Cos(_angle) * loopRadius * 0.6f);
+        var p = transform.position;
+        var v = _body.velocity;
+        v.X = (target.X - p.X) * 3f;
+        v.Z = (target.Z - p.Z) * 3f;
+        if (p.Y < radius + 0.05f && v.Y < 3.5f && v.Y > -0.5f) v.Y = 6.5f; // a fresh kick keeps the show going
+        _body.velocity = v;
+        _body.angularVelocity = new Vector3(v.Z, 0f, -v.X) / radius * 0.5f;
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (!collision.gameObject.CompareTag("ground")) return;
+        _bounces++;
+        float speed = MathF.Abs(collision.relativeVelocity.Y);
+        if (_source is not null && _source.clip is not null) _source.PlayOneShot(_source.clip, Mathf.Clamp(speed / 7f, 0.2f, 1f));
+        if (dust is not null)
         {
-            _height = 0f;
-            float speed = -_vy;
-            _vy = speed * 0.78f;
-            if (_vy < 3.5f) _vy = 6.5f; // a fresh kick keeps the show going
-            _bounces++;
-            if (_source is not null && _source.clip is not null) _source.PlayOneShot(_source.clip, Mathf.Clamp01(speed / 7f));
-            if (dust is not null)
-            {
-                dust.transform.position = new Vector3(transform.position.X, 0.02f, transform.position.Z);
-                dust.Emit(14);
-            }
-            if (sparks is not null && _bounces % 3 == 0)
-            {
-                sparks.transform.position = transform.position;
-                sparks.Emit(70);
-            }
+            dust.transform.position = new Vector3(transform.position.X, 0.02f, transform.position.Z);
+            dust.Emit(14);
         }
-        var centre = new Vector3(0.2f, 0f, 0.6f);
-        transform.position = centre + new Vector3(MathF.Sin(_angle) * loopRadius, radius + _height, MathF.Cos(_angle) * loopRadius * 0.6f);
-        transform.Rotate(new Vector3(dt * 240f, dt * 90f, 0f), Space.World);
+        if (sparks is not null && _bounces % 3 == 0)
+        {
+            sparks.transform.position = transform.position;
+            sparks.Emit(70);
+        }
     }
 }
 
@@ -245,6 +262,10 @@ public static class ShowcaseKit
         mat.mainTextureScale = new Vector2(10f, 20f);
         mat.SetFloat("_Glossiness", 0.05f);
         ground.GetComponent<MeshRenderer>()!.sharedMaterial = mat;
+        ground.tag = "ground";
+        var floor = ground.AddComponent<BoxCollider>();
+        floor.center = new Vector3(0f, -0.5f, 0f);
+        floor.size = new Vector3(10f, 1f, 10f);
 
         var lines = new MeshBuilder();
         void Line(float x0, float z0, float x1, float z1)
