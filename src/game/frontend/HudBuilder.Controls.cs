@@ -58,9 +58,11 @@ public static partial class HudBuilder
         h.fireTrailButtonImage = ring;
     }
 
+    // Held, not clicked: the keeper walks while the button is down.
     private static Button StepButton(Transform hud, string name, Vector2 anchor, Vector2 position, UiIcon icon)
     {
-        var b = UiKit.CreateButton(name, hud, anchor, position, new Vector2(128f, 128f), UiTheme.Blue, "", icon, -1f);
+        var b = UiKit.CreateButton<TopBins.Game.Goal.GKStepButton>(name, hud, anchor, position, new Vector2(128f, 128f), UiTheme.Blue, "", icon, -1f);
+        b.screenSide = icon == UiIcon.ArrowLeft ? -1 : 1;
         var face = b.GetComponent<Image>()!;
         face.borderWidth = 4f;
         face.borderColor = new Color(1f, 1f, 1f, 0.35f);

@@ -9,7 +9,7 @@ namespace TopBins.Game.Levels;
 /// the next level and the way back to the menu. Owns the pause, level-complete and level-failed panels, which
 /// the level modes open. In the keeper duel it also starts the computer's first shot when play begins.
 /// </summary>
-public sealed class LevelStateManager : Behaviour
+public sealed class LevelStateManager : Behaviour, ILevelFlow
 {
     public const string GamePlaySceneName = "GamePlay";
     public const string MainMenuSceneName = "Main Menu";

@@ -1,4 +1,5 @@
 using TopBins.Game.Content;
+using TopBins.Game.Frontend;
 using TopBins.Game.Goal;
 using TopBins.Game.Levels;
 using TopBins.Game.Shot;
@@ -27,6 +28,12 @@ public static partial class GamePlayScene
         public KeeperSetup.Built keeper = null!;
         public GoalDetermine referee = null!;
         public GoalParts goal = null!;
+        public HudHandle hud = null!;
+        public LevelStateManager levelState = null!;
+        public SoundManager sound = null!;
+        public FireTrailLogic fireTrail = null!;
+        public BallTrailSet trails = null!;
+        public AutoResetAfterShootFinish autoReset = null!;
     }
 
     /// <summary>The latest build (for tests and tools).</summary>
@@ -41,12 +48,14 @@ public static partial class GamePlayScene
     public static void Build()
     {
         ShotContext.current = new GameShotContext();
+        ModeLinks.current = new GameModeLinks();
         BallPhysics.ApplyWorldSettings();
         var b = new Built();
         BuildField(b);
         BuildLevels(b);
         BuildShot(b);
         BuildKeeper(b);
+        BuildTurn(b);
         last = b;
     }
 
@@ -71,23 +80,31 @@ public static partial class GamePlayScene
 
     private static void BuildLevels(Built b)
     {
+        // The HUD first: the level's opening code writes to it from the level manager's Start.
+        var hud = HudBuilder.Build();
+        b.hud = hud;
+
         var gmObject = new GameObject("GameManager");
         var gm = gmObject.AddComponent<GameManager>();
         b.gameManager = gm;
+        gm.UIManagerObject = hud.uiManager.gameObject;
+        gm.MessageHandlerObject = hud.messageHandler.gameObject;
+        gm.GameplayUI = hud.gameplayUI;
+        gm.GKLevelSlider = hud.keeperLevelRow;
+        gm.difficultySlider = hud.difficultySlider;
+        gm.fireTrailButton = hud.fireTrailButton;
         gm.AreaShootObject = Make("AreaShoot");
-        gm.GameplayUI = Make("GameplayUI", false);
         gm.PracticeHandlerObject = Make("PracticeHandler", false);
         gm.ballHighlightObject = Make("ballHighlight");
         gm.gkHighlightObject = Make("gkHighlight", false);
-        gm.GKLevelSlider = Make("GKLevelSlider");
-        gm.swipeTrailObject = Make("swipeTrail");
-        gm.simpleTrailObject = Make("simpleTrail");
-        gm.fireTrailObject = Make("fireTrail", false);
-        gm.levelWinFireEffect = Make("levelWinFireEffect", false);
+        gm.levelWinFireEffect = LevelWinEffect();
         gm.targets = Make("targets", false);
         gm.easyTargets = Make("easyTargets", false, gm.targets.transform);
         gm.mediumTargets = Make("mediumTargets", false, gm.targets.transform);
         gm.hardTargets = Make("hardTargets", false, gm.targets.transform);
+        gm.raiseAnimateShootAI = ShootAIDebug.RaiseAnimateShootAI;
+
+        BuildLevelState(b, hud);
 
         var lmObject = new GameObject("LevelManager");
         b.levelManager = lmObject.AddComponent<LevelManager>();
@@ -133,13 +150,19 @@ public static partial class GamePlayScene
         gm.finishCameraShoot = b.finishCameraShoot;
         gm.finishCameraGk = b.finishCameraGk;
 
+        // The kicker's spots are plain world objects: the waiting spot follows the ball (KickerSpot), and the
+        // kicker stays where the run-up leaves it instead of riding on the camera.
+        var waitingSpot = Make("PlayerPosition2");
+        var spots = new GameObject("KickerSpot").AddComponent<KickerSpot>();
+        spots.spot = waitingSpot;
         var kicker = KickerBuilder.Build(new FootballerOptions { name = "Kicker", country = "Brazil", number = 10, skinTone = 3 });
+        spots.kicker = kicker.figure.root.transform;
         var pm = kicker.figure.root.AddComponent<PlayerManager>();
         pm._Animator = kicker.animator;
         pm.animDelay = KickerRig.AnimDelay;
         pm.playerPosition = Make("PlayerPosition");
-        pm.playerPosition2 = Make("PlayerPosition2");
-        pm.camPosition = camObject;
+        pm.playerPosition2 = waitingSpot;
+        pm.camPosition = Make("KickerHome");
         pm.dustEffect = kicker.dustEffect;
         pm.dustEffectPosition = kicker.dustEffectPosition;
         b.kicker = pm;

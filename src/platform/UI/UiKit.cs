@@ -113,14 +113,19 @@ public static class UiKit
     /// radius defaults to a third of the height; a negative one rounds fully (a round icon button).
     /// </summary>
     public static Button CreateButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
-        Color color, string label = "", UiIcon icon = UiIcon.None, float cornerRadius = float.NaN)
+        Color color, string label = "", UiIcon icon = UiIcon.None, float cornerRadius = float.NaN) =>
+        CreateButton<Button>(name, parent, anchor, position, size, color, label, icon, cornerRadius);
+
+    /// <summary>The same button made of a Button subclass (one that also reacts to press and release, say).</summary>
+    public static T CreateButton<T>(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size,
+        Color color, string label = "", UiIcon icon = UiIcon.None, float cornerRadius = float.NaN) where T : Button, new()
     {
         var face = CreateImage(name, parent, anchor, position, size, color, float.IsNaN(cornerRadius) ? size.Y * 0.32f : cornerRadius);
         face.gradientBottom = UiTheme.Darken(color, 0.12f);
         var lip = face.gameObject.AddComponent<Shadow>();
         lip.effectColor = UiTheme.Darken(color, 0.45f);
         lip.effectDistance = new Vector2(0f, -6f);
-        var button = face.gameObject.AddComponent<Button>();
+        var button = face.gameObject.AddComponent<T>();
         button.targetGraphic = face;
         button.pressedScale = 0.95f;
         // brighter on hover, darker when pressed, greyed and see-through when not interactable
