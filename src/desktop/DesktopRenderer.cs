@@ -20,8 +20,6 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
     private readonly Vector3[] _pointPos = new Vector3[4];
     private readonly Vector3[] _pointColor = new Vector3[4];
     private readonly float[] _pointRange = new float[4];
-    private Font _titleFont;
-    private bool _titleFontLoaded;
 
     public DesktopRenderer()
     {
@@ -61,7 +59,6 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
             else Raylib.ClearBackground(ToRaylib(list.sky.horizon));
             DrawWorld(list, cam, w, h);
         }
-        DrawSplashTitle(runtime, w, h);
         _ui.Draw(runtime); // the interface is drawn last, over the scene
     }
 
@@ -167,25 +164,6 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
         (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
 
-    /// <summary>The game's title over the splash; the interface will take this over once it draws text.</summary>
-    private void DrawSplashTitle(Runtime runtime, int w, int h)
-    {
-        if (SceneManager.GetActiveScene().name != "Start") return;
-        if (!_titleFontLoaded)
-        {
-            _titleFontLoaded = true;
-            const string dejavu = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
-            _titleFont = File.Exists(dejavu) ? Raylib.LoadFontEx(dejavu, 160, null, 0) : Raylib.GetFontDefault();
-            Raylib.SetTextureFilter(_titleFont.Texture, TextureFilter.Bilinear);
-        }
-        const string title = "TopBins";
-        float size = MathF.Min(w * 0.16f, h * 0.16f);
-        var dim = Raylib.MeasureTextEx(_titleFont, title, size, size * 0.02f);
-        var at = new Vector2((w - dim.X) * 0.5f, h * 0.2f);
-        Raylib.DrawTextEx(_titleFont, title, at + new Vector2(size * 0.03f, size * 0.04f), size, size * 0.02f, new Raylib_cs.Color(0, 20, 50, 120));
-        Raylib.DrawTextEx(_titleFont, title, at, size, size * 0.02f, Raylib_cs.Color.White);
-    }
-
     public unsafe void Dispose()
     {
         _ui.Dispose();
@@ -196,6 +174,5 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
         _lit.Dispose();
         _unlit.Dispose();
         _sky.Dispose();
-        if (_titleFontLoaded && _titleFont.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(_titleFont);
     }
 }

@@ -76,4 +76,38 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("line 2", run.stderr);
         Assert.Contains("fly", run.stderr);
     }
+
+    [SkippableFact]
+    public void LevelOnePlaysFromTheTitleToItsEndPanelWithTheMouse()
+    {
+        SkipWithoutWindow();
+        string Shot(string name) => Path.Combine(_dir.FullName, name + ".png");
+        // title PLAY, objective PLAY, then up to four shots through the ball at the bottom centre (a goal wins
+        // level 1, a fourth miss loses it); either way the level ends and its panel opens
+        var script = new System.Text.StringBuilder("wait 1\nclick 640 232\nwait 1.5\nclick 640 215\nwait 1\n");
+        script.Append($"screenshot {Shot("aim")}\n");
+        for (int i = 0; i < 4; i++)
+        {
+            script.Append("swipe 640 35 690 420 0.4\nwait 0.9\n");
+            if (i == 0) script.Append($"screenshot {Shot("flight")}\n");
+            script.Append("wait 4.5\n");
+        }
+        script.Append($"screenshot {Shot("end")}\nquit\n");
+        var run = DesktopRun.Run(script.ToString(), _dir.FullName);
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
+        Assert.DoesNotContain("Exception", run.stdout + run.stderr);
+        Assert.Contains("onFinishShoot", run.stdout);
+
+        var aim = Texture2D.FromPng(File.ReadAllBytes(Shot("aim")), "aim");
+        var end = Texture2D.FromPng(File.ReadAllBytes(Shot("end")), "end");
+        // the ball waits white at the bottom centre; at the end the navy card of a level-end panel is up
+        var ball = aim.GetPixel(640, 135);
+        Assert.True(ball.r > 0.6f && ball.g > 0.6f && ball.b > 0.6f, $"expected the white ball at the bottom centre, found {ball}");
+        var card = end.GetPixel(640, 360);
+        Assert.True(card.b > 0.25f && card.b > card.r + 0.1f, $"expected a level-end panel, found {card}");
+
+        // ending the highest unlocked level unlocks the next, won or lost; saved on quit
+        using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir.FullName, "prefs.json")));
+        Assert.Equal(2, prefs.RootElement.GetProperty("ints").GetProperty("unlocked_levels").GetInt32());
+    }
 }
