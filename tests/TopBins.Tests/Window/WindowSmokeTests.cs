@@ -92,7 +92,7 @@ public sealed class WindowSmokeTests : IDisposable
             if (i == 0) script.Append($"screenshot {Shot("flight")}\n");
             script.Append("wait 4.5\n");
         }
-        script.Append($"screenshot {Shot("end")}\nquit\n");
+        script.Append($"wait 3\nscreenshot {Shot("end")}\nquit\n");
         var run = DesktopRun.Run(script.ToString(), _dir.FullName);
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
         Assert.DoesNotContain("Exception", run.stdout + run.stderr);
@@ -100,11 +100,12 @@ public sealed class WindowSmokeTests : IDisposable
 
         var aim = Texture2D.FromPng(File.ReadAllBytes(Shot("aim")), "aim");
         var end = Texture2D.FromPng(File.ReadAllBytes(Shot("end")), "end");
-        // the ball waits white at the bottom centre; at the end the navy card of a level-end panel is up
+        // the ball waits white at the bottom centre; at the end a level-end panel is up, its title band gold
+        // (complete) or red (failed)
         var ball = aim.GetPixel(640, 135);
         Assert.True(ball.r > 0.6f && ball.g > 0.6f && ball.b > 0.6f, $"expected the white ball at the bottom centre, found {ball}");
-        var card = end.GetPixel(640, 360);
-        Assert.True(card.b > 0.25f && card.b > card.r + 0.1f, $"expected a level-end panel, found {card}");
+        var band = end.GetPixel(440, 635);
+        Assert.True(band.r > 0.7f && band.b < 0.35f, $"expected a level-end panel's title band, found {band}; log: {run.stdout}");
 
         // ending the highest unlocked level unlocks the next, won or lost; saved on quit
         using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir.FullName, "prefs.json")));

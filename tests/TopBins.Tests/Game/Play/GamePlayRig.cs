@@ -11,6 +11,9 @@ internal sealed class GamePlayRig : IDisposable
     public readonly GameHost host;
     public GamePlayScene.Built scene => GamePlayScene.last!;
 
+    // the scene installs its own shot links, which outlive the run: put back the ones found
+    private readonly ShotContext _previousContext = ShotContext.current;
+
     public GamePlayRig(int level = 1, int seed = 1, string? dataPath = null, Action<GameHost>? prefs = null)
     {
         host = GameHost.StartHeadless(new HostOptions { Seed = seed, DataPath = dataPath });
@@ -58,5 +61,9 @@ internal sealed class GamePlayRig : IDisposable
         return got;
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        host.Dispose();
+        ShotContext.current = _previousContext;
+    }
 }

@@ -23,4 +23,17 @@ public class GamePlaySceneTests
         Assert.Equal(1, shots);
         Assert.NotNull(decided);
     }
+
+    [Theory]
+    [InlineData(1, null)]
+    [InlineData(2, "Level 2 is a challenge this version of the game cannot play yet.")]
+    [InlineData(99, "Level 99 could not be loaded.")]
+    public void A_level_that_cannot_be_played_says_so_on_a_card_with_the_way_back(int level, string? message)
+    {
+        using var rig = new GamePlayRig(level);
+        var card = rig.scene.hud.loadFailureCard;
+
+        Assert.Equal(message is not null, card.card.activeInHierarchy);
+        if (message is not null) Assert.Equal(message, card.messageText.text);
+    }
 }
