@@ -7,7 +7,7 @@ namespace TopBins.Game.Frontend;
 /// hidden 1.0 s of game time later. Each message starts its own hide; none is cancelled, so a message shown
 /// less than a second after another goes when the earlier one's second is up.
 /// </summary>
-public sealed class MessageHandler : Behaviour
+public sealed class MessageHandler : Behaviour, TopBins.Game.Levels.IShotMessages
 {
     public string[] ShootSuccessMessages = { "GOAL!", "Top bins!", "What a strike!", "Unstoppable!", "Back of the net!", "Screamer!" };
     public string[] ShootFailedMessages = { "So close!", "Off target!", "Saved!", "Unlucky!", "Wide!", "Over the bar!" };

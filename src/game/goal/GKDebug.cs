@@ -7,7 +7,7 @@ namespace TopBins.Game.Goal;
 /// The keeper tuning panel: the keeper level from a 0..1 slider (1 is the player-controlled row 13) and the
 /// keeper's prediction factor from 1 to 20. The HUD's keeper-level setter lands here too.
 /// </summary>
-public sealed class GKDebug : Behaviour
+public sealed class GKDebug : Behaviour, TopBins.Game.Frontend.IKeeperLevelTuning
 {
     public Text? _labelPredictFactor;
     public Slider? _sliderPredictFactor;

@@ -98,8 +98,13 @@ public static partial class GamePlayScene
         var keeperPanel = new GameObject("GKHorizontalFlyDebug").AddComponent<GKHorizontalFlyDebug>();
         keeperPanel._buttonGKLeft = hud.keeperLeftButton.gameObject;
         keeperPanel._buttonGKRight = hud.keeperRightButton.gameObject;
-        new GameObject("GKDebug").AddComponent<GKDebug>();
+        var keeperTuning = new GameObject("GKDebug").AddComponent<GKDebug>();
+        hud.uiManager.GKDebugObject = keeperTuning.gameObject;
+        var computerShooter = new GameObject("ShootAIDebug").AddComponent<ShootAIDebug>();
+        hud.uiManager.ShootAIDebugObject = computerShooter.gameObject;
+        gm.shootAIDebugScript = computerShooter;
 
+        new GameObject("LevelPips").AddComponent<LevelPips>().ui = hud.uiManager;
         var check = new GameObject("ModeAvailability").AddComponent<ModeAvailability>();
         check.levelManager = b.levelManager;
         check.card = hud.loadFailureCard;
@@ -149,6 +154,24 @@ internal sealed class ModeAvailability : Behaviour
             card.Show(failure);
             return;
         }
+    }
+}
+
+/// <summary>Lights the HUD's level pips whenever the keeper's level is set (the HUD leaves that to the scene).</summary>
+internal sealed class LevelPips : Behaviour
+{
+    public UIManager ui = null!;
+    private Action<LevelGK, int>? _onChange;
+
+    protected override void Awake()
+    {
+        _onChange = (_, _) => { if (ui) ui.setLevelImages(); };
+        GoalKeeperLevel.EventChangeLevel += _onChange;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onChange is not null) GoalKeeperLevel.EventChangeLevel -= _onChange;
     }
 }
 

@@ -18,7 +18,7 @@ public interface IShotLabel
 /// How the rest of the game reaches the computer shooter: fire its shot, set its difficulty and curve, and
 /// the event that starts the kicker's run-up before a computer shot.
 /// </summary>
-public sealed class ShootAIDebug : Behaviour
+public sealed class ShootAIDebug : Behaviour, TopBins.Game.Levels.IComputerShooter
 {
     /// <summary>Raised by the computer-shot chain 0.88 s before the shot: the kicker starts its kick.</summary>
     public static event Action EventAnimateShootAI = Empty;

@@ -36,4 +36,15 @@ public class GamePlaySceneTests
         Assert.Equal(message is not null, card.card.activeInHierarchy);
         if (message is not null) Assert.Equal(message, card.messageText.text);
     }
+
+    [Fact]
+    public void The_level_file_s_keeper_level_reaches_the_keeper_and_lights_its_pips()
+    {
+        using var rig = new GamePlayRig(level: 9); // GKLEVEL 3
+        rig.Play();
+
+        Assert.Equal(3, GoalKeeperLevel.share!._level);
+        var lit = rig.scene.hud.uiManager.keeperLevelObjects.Count(p => p.sprite == rig.scene.hud.uiManager.greenLevelImage);
+        Assert.Equal(2, lit);
+    }
 }
