@@ -46,6 +46,12 @@ public sealed class DemoShoot : Behaviour
             if (randomNewPos) shooter.reset();
             else shooter.reset(shooter.GKBallPositionX, shooter.GKBallPositionZ);
         }
+        resetKeepersAndCamera();
+    }
+
+    /// <summary>The keeper's mover and the keeper put back, the shot in flight no longer judged, the camera back at the ball.</summary>
+    public static void resetKeepersAndCamera()
+    {
         if (GoalKeeperHorizontalFly.share is { } fly && fly) fly.reset();
         if (GoalKeeper.share is { } keeper && keeper)
         {

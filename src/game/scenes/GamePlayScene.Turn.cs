@@ -116,15 +116,7 @@ public static partial class GamePlayScene
         };
         gm.resetKeepersForKeeperStep = () =>
         {
-            if (GoalKeeperHorizontalFly.share is { } fly && fly) fly.reset();
-            if (GoalKeeper.share is { } keeper && keeper)
-            {
-                keeper._isTouchedTheBall = 1;
-                keeper._isJumped = true;
-                keeper.placeGK();
-            }
-            if (GoalDetermine.share is { } referee && referee) referee._goalCheck = false;
-            CameraManager.live?.reset();
+            DemoShoot.resetKeepersAndCamera();
             GoalKeeperLevel.share?.setLevel(0);
         };
     }
