@@ -5,7 +5,7 @@ namespace TopBins.Game.Content;
 /// <summary>
 /// The keeper's animation controllers, one pair per level (0 to 12 computer keepers, 13 the player's keeper):
 /// the keeper's own and the hidden clone's, with the same parameters. Stronger levels dive faster (shorter
-/// dives, which the clone reports) and carry the body further out.
+/// dives, which the clone reports) and stretch further out.
 /// </summary>
 public static class KeeperControllers
 {
@@ -14,13 +14,18 @@ public static class KeeperControllers
     /// <summary>How long a dive of that level lasts, seconds.</summary>
     public static float DiveLength(int level) => DiveLengths[skill(level)];
 
-    // The weakest keepers wait for a fraction of their dive (the level's delay factor), so they land only part of
-    // it; from level 2 on the keeper waits the whole dive, and a dive longer than the ball's flight commits before
-    // the ball's line has settled: shorter, faster dives save more.
-    private static readonly float[] DiveLengths = [1.8f, 1.7f, 1.3f, 1.18f, 1.07f, 0.98f, 0.9f, 0.83f, 0.77f, 0.71f, 0.66f, 0.61f, 0.56f];
+    // The keeper dives when the ball is one (delay-scaled) dive length from its plane and starts the clip that
+    // much further in, so a dive longer than the ball's flight goes at the release and is over before the ball
+    // arrives. Every level's wait therefore stays inside the quickest shot's flight (about 0.8 s from 18 m):
+    // levels 0 and 1 wait 0.3 and 0.7 of their dive, from level 2 on the whole dive, shorter for the stronger
+    // keepers, who see more of the ball's curl before they commit.
+    private static readonly float[] DiveLengths = [1.8f, 1.1f, 0.78f, 0.755f, 0.73f, 0.705f, 0.68f, 0.655f, 0.63f, 0.605f, 0.58f, 0.555f, 0.53f];
 
-    /// <summary>How far the body carries out sideways, relative to the middle level.</summary>
-    public static float Reach(int level) => 0.7f + 0.03f * skill(level);
+    /// <summary>
+    /// How much of the full stretch the level's dive gets, 0 to 1: weak keepers barely shift, tip over only
+    /// halfway and keep their elbows bent; the best come close to full stretch.
+    /// </summary>
+    public static float Reach(int level) => 0.05f * skill(level);
 
     // The player's keeper moves like a level-8 keeper.
     private static int skill(int level) => level >= 13 ? 8 : Math.Clamp(level, 0, 12);
@@ -114,10 +119,16 @@ public static class KeeperControllers
         new Keyframe(0f, 0f, 0f, 0f), new Keyframe(0.3f, 0.08f, 0.6f, 0.6f),
         new Keyframe(0.75f, 0.8f, 1.4f, 1.4f), new Keyframe(1f, 1f, 0.2f, 0f));
 
-    /// <summary>Hand reach over the dive's normalised time: the gloves go for the ball in the second half.</summary>
+    /// <summary>
+    /// Hand reach over the dive's normalised time: the gloves go for the ball late in the dive and only part of
+    /// the way (the leading hand gets twice this), so the dive itself decides most saves.
+    /// </summary>
     public static AnimationCurve FreeHitWeight() => new(
-        new Keyframe(0f, 0f), new Keyframe(0.35f, 0.2f, 1.5f, 1.5f), new Keyframe(0.75f, 1f),
-        new Keyframe(1.15f, 1f), new Keyframe(1.4f, 0f));
+        new Keyframe(0f, 0f), new Keyframe(0.5f, 0.02f), new Keyframe(0.95f, HandReach),
+        new Keyframe(1.15f, HandReach), new Keyframe(1.4f, 0f));
+
+    /// <summary>Peak hand-reach weight of a dive.</summary>
+    public const float HandReach = 0.2f;
 
     /// <summary>Hand reach by the ball's remaining distance to the keeper's plane.</summary>
     public static AnimationCurve DistanceWeight() => new(

@@ -42,45 +42,52 @@ internal static class KeeperPoses
         _ => (0.6f, 1.15f, 38f),
     };
 
-    /// <summary>Loading before the dive: weight onto the near leg, body starting to lean.</summary>
+    // reach (0 to 1) is how much of the full stretch the level's dive gets: below 1 the body tips over less and the
+    // elbows stay bent.
+    private static float tipOf(float reach) => 0.5f + 0.5f * Mathf.Clamp01(reach);
+    private static float elbowOf(float reach) => 50f * (1f - Mathf.Clamp01(reach));
+
+    /// <summary>Loading before the dive: weight onto the near leg, body starting to lean, the arms swinging out with the reach.</summary>
     public static KeeperPose DiveLoad(Height h, float reach)
     {
         float drop = h == Height.High ? 0.74f : 0.78f;
+        float full = Mathf.Clamp01(reach); // a weak keeper still has its gloves in at the load
         return Ready()
             .At(0.12f * reach, drop, 0.02f)
             .Set(Hips, 4f, 0f, -8f)
             .Set(Spine, -10f, 0f, -6f)
             .Set(LeftUpperLeg, 42f, 0f, 26f).Set(LeftLowerLeg, -80f).Set(LeftFoot, 38f, 0f, -20f)
             .Set(RightUpperLeg, 26f, 0f, -4f).Set(RightLowerLeg, -50f).Set(RightFoot, 24f, 0f, 4f)
-            .Set(LeftUpperArm, 35f, 0f, h == Height.Low ? 40f : 70f).Set(LeftLowerArm, 30f)
-            .Set(RightUpperArm, 45f, 0f, h == Height.Low ? -10f : -30f).Set(RightLowerArm, 40f);
+            .Set(LeftUpperArm, 35f, 0f, Mathf.Lerp(20f, h == Height.Low ? 40f : 70f, full)).Set(LeftLowerArm, Mathf.Lerp(60f, 30f, full))
+            .Set(RightUpperArm, 45f, 0f, Mathf.Lerp(-20f, h == Height.Low ? -10f : -30f, full)).Set(RightLowerArm, Mathf.Lerp(60f, 40f, full));
     }
 
     /// <summary>Take-off: the near leg drives, the body is halfway over, the arms sweep up towards the ball.</summary>
     public static KeeperPose DiveTakeOff(Height h, float extent, float reach)
     {
         var (x, y, tilt) = stretch(h);
+        float sweep = 0.6f + 0.4f * Mathf.Clamp01(reach), bend = elbowOf(reach);
         return new KeeperPose()
             .At(0.45f * x * reach, Mathf.Lerp(0.8f, y, 0.5f), 0f)
-            .Set(Hips, 0f, 0f, -0.5f * tilt * (0.8f + 0.2f * extent))
+            .Set(Hips, 0f, 0f, -0.5f * tilt * (0.8f + 0.2f * extent) * tipOf(reach))
             .Set(Spine, -4f, 0f, -5f).Set(Chest, 0f, 0f, -3f).Set(Neck, 0f, 0f, 8f)
-            .Set(LeftUpperArm, 20f, 0f, h == Height.Low ? 110f : 140f).Set(LeftLowerArm, 15f)
-            .Set(RightUpperArm, 25f, 0f, h == Height.Low ? -150f : -175f).Set(RightLowerArm, 20f)
+            .Set(LeftUpperArm, 20f, 0f, (h == Height.Low ? 110f : 140f) * sweep).Set(LeftLowerArm, 15f + bend)
+            .Set(RightUpperArm, 25f, 0f, (h == Height.Low ? -150f : -175f) * sweep).Set(RightLowerArm, 20f + bend)
             .Set(LeftUpperLeg, 15f, 0f, 12f).Set(LeftLowerLeg, -20f).Set(LeftFoot, 10f)
             .Set(RightUpperLeg, 10f, 0f, -18f).Set(RightLowerLeg, -35f).Set(RightFoot, 10f);
     }
 
-    /// <summary>Full stretch: body out along the line to the ball, both gloves reaching past the head.</summary>
+    /// <summary>Full stretch: body out along the line to the ball, both gloves reaching past the head (as far as the reach allows).</summary>
     public static KeeperPose DiveStretch(Height h, float extent, float reach)
     {
         var (x, y, tilt) = stretch(h);
-        float t = tilt - 12f * (1f - extent);
+        float t = (tilt - 12f * (1f - extent)) * tipOf(reach), bend = elbowOf(reach);
         return new KeeperPose()
             .At((x - 0.1f * (1f - extent)) * reach, y, 0f)
             .Set(Hips, 0f, 0f, -t)
             .Set(Spine, 0f, 0f, -6f).Set(Chest, 0f, 0f, -4f).Set(Neck, 0f, 0f, 10f).Set(Head, 5f)
-            .Set(LeftUpperArm, 12f, 0f, 172f).Set(LeftLowerArm, 4f).Set(LeftHand, 0f, 0f, 6f)
-            .Set(RightUpperArm, 18f, 0f, -190f).Set(RightLowerArm, 6f).Set(RightHand, 0f, 0f, -6f)
+            .Set(LeftUpperArm, 12f, 0f, 172f).Set(LeftLowerArm, 4f + bend).Set(LeftHand, 0f, 0f, 6f)
+            .Set(RightUpperArm, 18f, 0f, -190f).Set(RightLowerArm, 6f + bend).Set(RightHand, 0f, 0f, -6f)
             .Set(LeftUpperLeg, 6f, 0f, 4f).Set(LeftLowerLeg, -12f)
             .Set(RightUpperLeg, 2f, 0f, -8f).Set(RightLowerLeg, -6f);
     }

@@ -73,7 +73,18 @@ public class KeeperContentTests
     public void A_full_dive_stretches_the_leading_glove_out_to_the_side_at_the_targets_height(float direction, float height)
     {
         using var s = new Scene();
-        s.keeper.levels.setLevel(6);
+        var (weakSide, _) = stretchedGlove(s, 2, direction, height);
+        var (side, y) = stretchedGlove(s, 12, direction, height);
+        float targetY = Mathf.Lerp(0.3f, 1.8f, height);
+        Assert.InRange(side, 1.1f, 2.0f);
+        Assert.InRange(y, targetY - 0.45f, targetY + 0.45f);
+        Assert.True(side > weakSide + 0.2f, $"level 12 reaches {side}, level 2 {weakSide}");
+    }
+
+    // The leading glove at the end of a far dive of that level: its distance out to the dive's side, and its height.
+    private static (float side, float y) stretchedGlove(Scene s, int level, float direction, float height)
+    {
+        s.keeper.levels.setLevel(level);
         s.keeper.keeper.enabled = false; // the pose alone, no hand reach
         var a = s.animator;
         a.SetFloat("direction", direction);
@@ -82,9 +93,6 @@ public class KeeperContentTests
         a.Play("save", 0, 0.97f);
         s.host.Step(1);
         var hand = s.Bone(direction > 0.5f ? KeeperFigure.LeftHand : KeeperFigure.RightHand);
-        float side = direction > 0.5f ? 1f : -1f;
-        float targetY = Mathf.Lerp(0.3f, 1.8f, height);
-        Assert.InRange(hand.X * side, 1.1f, 2.0f);
-        Assert.InRange(hand.Y, targetY - 0.45f, targetY + 0.45f);
+        return (hand.X * (direction > 0.5f ? 1f : -1f), hand.Y);
     }
 }

@@ -96,6 +96,34 @@ public class KeeperDiveTests
         Assert.Equal(1f, s.keeper._animator.GetFloat("direction"));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(6)]
+    [InlineData(12)]
+    public void On_a_quick_shot_every_level_dives_after_the_release_and_is_still_diving_when_the_ball_arrives(int level)
+    {
+        using var s = new Scene(level);
+        // 0.82 s to the keeper's plane: an 18 m shot from wide at the speed the shooter gives that distance.
+        var from = new Vector3(-0.5f, 1f, -17f);
+        var velocity = new Vector3(2.5f, 0f, 20.1f);
+        float flight = (KeeperSetup.PlaneZ - from.Z) / velocity.Z;
+        s.Shoot(from, velocity);
+        float? diveAt = null;
+        while (s.ball.transform.position.Z < KeeperSetup.PlaneZ)
+        {
+            s.host.Step(1);
+            if (diveAt is null && s.keeper._isJumped) diveAt = s.keeper._timeLeftForBallToReachEndPoint;
+        }
+        Assert.NotNull(diveAt);
+        Assert.True(diveAt < flight - 0.02f, $"dived with {diveAt} s left of a {flight} s flight");
+        var state = s.keeper._animator.GetCurrentAnimatorStateInfo(0);
+        Assert.Equal("save", state.name);
+        Assert.InRange(state.normalizedTime, 0.2f, 1.1f);
+    }
+
     [Fact]
     public void A_ball_straight_at_the_keeper_gets_the_centre_save()
     {
