@@ -16,9 +16,9 @@ internal sealed class GamePlayRig : IDisposable
 
     private readonly GoalEvent _noteDecision;
 
-    public GamePlayRig(int level = 1, int seed = 1, string? dataPath = null, Action<GameHost>? prefs = null)
+    public GamePlayRig(int level = 1, int seed = 1, string? dataPath = null, Action<GameHost>? prefs = null, float frameTime = 1f / 60f)
     {
-        host = GameHost.StartHeadless(new HostOptions { Seed = seed, DataPath = dataPath });
+        host = GameHost.StartHeadless(new HostOptions { Seed = seed, DataPath = dataPath, FrameTime = frameTime });
         host.Prefs.SetInt("isTutorial", 0);
         host.Prefs.SetInt("current_level", level);
         prefs?.Invoke(host);
@@ -88,12 +88,26 @@ internal sealed class GamePlayRig : IDisposable
     /// <summary>Takes the computer keeper off the pitch for this scene (until the next load), so on-target shots score.</summary>
     public void KeeperAside() => scene.keeper.keeper.gameObject.SetActive(false);
 
+    /// <summary>Steps until that much game time has passed (slow motion stretches it over more frames).</summary>
+    public void RunGameTime(float seconds, float timeout = 30f)
+    {
+        float until = Time.time + seconds;
+        host.RunUntil(() => Time.time >= until, timeout);
+    }
+
+    /// <summary>Steps until the game time since the latest decision reaches that many seconds.</summary>
+    public void RunUntilAfterDecision(float seconds, float timeout = 30f)
+    {
+        float until = decisions[^1].time + seconds;
+        host.RunUntil(() => Time.time >= until, timeout);
+    }
+
     /// <summary>The ball is placed, touch is on and no shot is under way.</summary>
     public bool ReadyToShoot =>
         shooter._enableTouch && shooter._isShooting && !shooter._isShoot && !Shoot.startMovingBall;
 
     /// <summary>Steps until the next turn can be shot (false on timeout).</summary>
-    public bool RunUntilReady(float timeout = 10f) => host.RunUntil(() => ReadyToShoot, timeout);
+    public bool RunUntilReady(float timeout = 20f) => host.RunUntil(() => ReadyToShoot, timeout);
 
     /// <summary>Steps until the referee decides; the decision (null on timeout).</summary>
     public (bool isGoal, Area area)? RunUntilDecided(float timeout = 15f)

@@ -52,10 +52,10 @@ public class GoalCountLevelTests
             if (i < kicks.Length - 1)
             {
                 // counted, and the level goes on: no panel, the controls stay
-                rig.host.RunFor(LevelManagerType1.StatusDelay + 2 * rig.host.FrameTime);
+                rig.RunUntilAfterDecision(LevelManagerType1.StatusDelay + 0.05f);
                 Assert.Equal((goals - scored).ToString(), ui.goalCountText2.text);
                 Assert.Equal(missed, GameManager.missCount);
-                rig.host.RunFor(PanelAfter);
+                rig.RunUntilAfterDecision(PanelAfter + 0.1f);
                 Assert.False(rig.LevelEnded, $"the level ended after turn {i + 1}");
                 Assert.True(rig.shooter._enableTouch);
             }
@@ -63,10 +63,10 @@ public class GoalCountLevelTests
 
         float decidedAt = rig.decisions[^1].time;
         Assert.Equal(kicks.Length, rig.decisions.Count);
-        rig.host.RunUntil(() => Time.time >= decidedAt + PanelAfter - 0.05f, 5f);
+        rig.RunUntilAfterDecision(PanelAfter - 0.05f);
         Assert.False(rig.LevelEnded, "the panel came early");
         Assert.False(rig.shooter._enableTouch, "the controls stay after the level's end");
-        Assert.True(rig.host.RunUntil(() => rig.LevelEnded, 1f));
+        Assert.True(rig.host.RunUntil(() => rig.LevelEnded, 3f));
         Assert.InRange(Time.time - decidedAt, PanelAfter - 1e-3f, PanelAfter + 2.5f * rig.host.FrameTime);
 
         var hud = rig.scene.hud;
@@ -108,14 +108,13 @@ public class GoalCountLevelTests
 
         if (kick == G) rig.ShootAtGoal(); else rig.ShootOverTheBar();
         Assert.NotNull(rig.RunUntilDecided());
-        float decidedAt = rig.decisions[^1].time;
 
         Assert.True(messages.messagePanel.activeInHierarchy);
         var list = kick == G ? messages.ShootSuccessMessages : messages.ShootFailedMessages;
         Assert.Contains(messages.messageText.text, list);
-        rig.host.RunUntil(() => Time.time >= decidedAt + MessageHandler.ShowSeconds - 0.05f, 3f);
+        rig.RunUntilAfterDecision(MessageHandler.ShowSeconds - 0.05f);
         Assert.True(messages.messagePanel.activeSelf);
-        rig.host.RunFor(0.1f);
+        rig.RunUntilAfterDecision(MessageHandler.ShowSeconds + 0.05f);
         Assert.False(messages.messagePanel.activeSelf);
     }
 
@@ -161,7 +160,7 @@ public class GoalCountLevelTests
         Assert.True(rig.RunUntilReady());
         rig.ShootAtGoal();
         Assert.True(rig.RunUntilDecided()?.isGoal);
-        rig.host.RunFor(LevelManagerType1.StatusDelay + 2 * rig.host.FrameTime);
+        rig.RunUntilAfterDecision(LevelManagerType1.StatusDelay + 0.05f);
         Assert.Equal(1, GameManager.goalCount);
         if (choice == "Restart")
             Assert.True(rig.host.RunUntil(() => fresh.hud.completePanel.activeSelf, 5f), "the replayed level was not won again");
