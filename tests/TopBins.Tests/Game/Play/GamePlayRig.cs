@@ -16,6 +16,9 @@ internal sealed class GamePlayRig : IDisposable
 
     private readonly GoalEvent _noteDecision;
 
+    // The scene installs the game's shot links, which outlive the run; the next test gets back what it had.
+    private readonly ShotContext _previousContext = ShotContext.current;
+
     public GamePlayRig(int level = 1, int seed = 1, string? dataPath = null, Action<GameHost>? prefs = null, float frameTime = 1f / 60f)
     {
         host = GameHost.StartHeadless(new HostOptions { Seed = seed, DataPath = dataPath, FrameTime = frameTime });
@@ -160,5 +163,6 @@ internal sealed class GamePlayRig : IDisposable
     {
         GoalDetermine.EventFinishShoot -= _noteDecision;
         host.Dispose();
+        ShotContext.current = _previousContext;
     }
 }
