@@ -1,4 +1,5 @@
 using System.Collections;
+using TopBins.Game.Levels;
 
 namespace TopBins.Game.Frontend;
 
@@ -7,7 +8,7 @@ namespace TopBins.Game.Frontend;
 /// hidden 1.0 s of game time later. Each message starts its own hide; none is cancelled, so a message shown
 /// less than a second after another goes when the earlier one's second is up.
 /// </summary>
-public sealed class MessageHandler : Behaviour, TopBins.Game.Levels.IShotMessages
+public sealed class MessageHandler : Behaviour, IShotMessages
 {
     public string[] ShootSuccessMessages = { "GOAL!", "Top bins!", "What a strike!", "Unstoppable!", "Back of the net!", "Screamer!" };
     public string[] ShootFailedMessages = { "So close!", "Off target!", "Saved!", "Unlucky!", "Wide!", "Over the bar!" };

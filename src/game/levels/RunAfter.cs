@@ -22,11 +22,21 @@ public sealed class RunAfter : Behaviour
         _hash ??= new Dictionary<object, List<RunAfter>>(ReferenceEqualityComparer.Instance);
         if (!_hash.TryGetValue(owner, out var list))
         {
+            dropDestroyedOwners();
             list = new List<RunAfter>();
             _hash[owner] = list;
         }
         list.Add(r);
         r.runTask(owner, task, time);
+    }
+
+    // An owner destroyed after its tasks ran leaves an empty list behind; every scene load would add one more.
+    private static void dropDestroyedOwners()
+    {
+        List<object>? gone = null;
+        foreach (var (owner, tasks) in _hash!)
+            if (tasks.Count == 0 && owner is EngineObject eo && !eo) (gone ??= new()).Add(owner);
+        if (gone is not null) foreach (var owner in gone) _hash!.Remove(owner);
     }
 
     /// <summary>Cancels every pending task of the owner.</summary>

@@ -1,0 +1,219 @@
+using System.Diagnostics;
+using TopBins.Game.Goal;
+using TopBins.Game.Levels;
+using TopBins.Game.Scenes;
+using TopBins.Game.Shot;
+
+namespace TopBins.Bench;
+
+/// <summary>
+/// The real gameplay scene played headless with pointer swipes, as the tests' random player does:
+/// <c>--soak [turns] [seed]</c> plays level 1 on and on, restarting it from its panel whenever it ends, and
+/// prints what it met and what it held; <c>--shots [shots] [seed]</c> times whole shots, from the turn's reset
+/// to the decision, and prints shots per second and game seconds per wall second.
+/// </summary>
+public static class PlayBench
+{
+    /// <summary>Drives one headless run of the gameplay scene.</summary>
+    private sealed class Player : IDisposable
+    {
+        public readonly GameHost host;
+        private readonly System.Random _random;
+        private readonly Action _noteShot;
+        private readonly GoalEvent _noteDecision;
+        private int _shots;
+        private (bool isGoal, float time)? _decision;
+
+        public int errors, exceptions;
+        public string? firstError;
+
+        public Player(int seed, float frameTime = 1f / 60f)
+        {
+            host = GameHost.StartHeadless(new HostOptions { Seed = seed, FrameTime = frameTime });
+            host.Prefs.SetInt("isTutorial", 0);
+            host.Prefs.SetInt("current_level", 1);
+            _random = new System.Random(seed);
+            _noteShot = () => _shots++;
+            _noteDecision = (g, _) => _decision ??= (g, Time.time);
+            Shoot.EventShoot += _noteShot;
+            GoalDetermine.EventFinishShoot += _noteDecision;
+            host.LoadScene(GamePlayScene.Name);
+            host.Step(2);
+            scene.hud.playButton.onClick.Invoke();
+            host.Step(2);
+        }
+
+        public GamePlayScene.Built scene => GamePlayScene.last!;
+
+        private ShootAI shooter => scene.shooter;
+
+        public bool ready => shooter._enableTouch && shooter._isShooting && !shooter._isShoot && !Shoot.startMovingBall;
+
+        public bool levelEnded => scene.hud.completePanel.activeInHierarchy || scene.hud.failedPanel.activeInHierarchy;
+
+        public bool RunUntilReady() => host.RunUntil(() => ready, 20f);
+
+        /// <summary>A random swipe through the ball (as the tests' player); the decision, or null if it missed the ball or never came.</summary>
+        public (bool isGoal, float time)? RandomShot(out bool offTheBall)
+        {
+            host.RunFor((float)_random.NextDouble() * 0.3f);
+            int before = _shots;
+            _decision = null;
+            Swipe(Range(-60f, 560f), Range(-350f, 350f), Range(-14f, 14f), _random.Next(3, 11));
+            offTheBall = _shots == before;
+            if (offTheBall) return null;
+            host.RunUntil(() => _decision is not null, 20f);
+            return _decision;
+        }
+
+        private float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
+
+        // Four even steps from 100 px below to the ball, then the lift and the bend, then the release.
+        private void Swipe(float lift, float curve, float side, int frames)
+        {
+            float k = Screen.height / 720f;
+            var ball = host.WorldToScreen(shooter._ball.transform.position);
+            var hit = ball + new Vector2(side * k, 0f);
+            var from = hit - new Vector2(0f, 100f * k);
+            host.Pointer.Down(from);
+            host.Step(1);
+            for (int i = 1; i <= 4; i++)
+            {
+                host.Pointer.MoveTo(Vector2.Lerp(from, hit, i / 4f));
+                host.Step(1);
+            }
+            var end = hit + new Vector2(curve, lift) * k;
+            for (int i = 1; i <= frames; i++)
+            {
+                host.Pointer.MoveTo(Vector2.Lerp(hit, end, (float)i / frames));
+                host.Step(1);
+            }
+            host.Pointer.Up();
+            host.Step(1);
+        }
+
+        /// <summary>After a decision: when the level has ended, waits for its panel and presses its Restart.</summary>
+        public bool RestartIfEnded(float decidedAt)
+        {
+            host.RunUntil(() => Time.time >= decidedAt + 0.3f, 20f);
+            if (shooter._enableTouch) return false;
+            if (!host.RunUntil(() => levelEnded, 20f)) throw new InvalidOperationException("the level ended without a panel");
+            var hud = scene.hud;
+            var button = hud.completePanel.activeSelf ? hud.completeRestartButton : hud.failedRestartButton;
+            host.RunFor(0.5f); // the panel comes in
+            var r = button.GetComponent<RectTransform>()!.screenRect;
+            var before = scene;
+            host.Pointer.Click(r.x + r.width / 2f, r.y + r.height / 2f);
+            if (!host.RunUntil(() => !ReferenceEquals(GamePlayScene.last, before), 1f))
+                throw new InvalidOperationException("Restart did not reload the scene");
+            host.Step(2);
+            return true;
+        }
+
+        /// <summary>Counts the log's errors (exceptions are logged as errors with their stack) and empties it.</summary>
+        public void DrainLog()
+        {
+            foreach (var e in Debug.Snapshot())
+            {
+                if (e.level != LogLevel.Error) continue;
+                errors++;
+                if (e.message.Contains("\n   at ", StringComparison.Ordinal)) exceptions++;
+                firstError ??= e.message;
+            }
+            Debug.ClearMemory();
+        }
+
+        public void Dispose()
+        {
+            Shoot.EventShoot -= _noteShot;
+            GoalDetermine.EventFinishShoot -= _noteDecision;
+            host.Dispose();
+        }
+    }
+
+    private static long ManagedBytes()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(true);
+    }
+
+    private static int Arg(string[] args, int i, int fallback) =>
+        args.Length > i && int.TryParse(args[i], out var v) && v > 0 ? v : fallback;
+
+    public static int Soak(string[] args)
+    {
+        int turns = Arg(args, 1, 1000), seed = Arg(args, 2, 11);
+        using var p = new Player(seed);
+        int goals = 0, misses = 0, off = 0, restarts = 0, done = 0;
+        int objects100 = 0, behaviours100 = 0;
+        long bytes100 = 0;
+        var wall = Stopwatch.StartNew();
+        while (done < turns)
+        {
+            if (!p.RunUntilReady()) { Console.WriteLine($"turn {done + 1}: the next turn never became ready"); return 1; }
+            var d = p.RandomShot(out bool offTheBall);
+            if (offTheBall) { off++; p.DrainLog(); continue; }
+            if (d is null) { Console.WriteLine($"turn {done + 1}: a shot was never decided"); return 1; }
+            done++;
+            if (d.Value.isGoal) goals++; else misses++;
+            if (p.RestartIfEnded(d.Value.time)) restarts++;
+            p.DrainLog();
+            if (done % 250 == 0)
+                Console.WriteLine($"  turn {done}: {p.host.Runtime.liveObjectCount} live objects, {ManagedBytes() / 1024.0 / 1024.0:F2} MiB managed");
+            if (done == 100)
+            {
+                objects100 = p.host.Runtime.liveObjectCount;
+                behaviours100 = p.host.Runtime.liveBehaviourCount;
+                bytes100 = ManagedBytes();
+            }
+        }
+        wall.Stop();
+        long bytesEnd = ManagedBytes();
+        Console.WriteLine($"soak: {done} turns, {goals} goals, {misses} misses, {restarts} restarts, {off} swipes off the ball");
+        Console.WriteLine($"  errors logged {p.errors}, of them exceptions {p.exceptions}{(p.firstError is null ? "" : "; first: " + p.firstError.Split('\n')[0])}");
+        Console.WriteLine($"  live objects at turn 100: {objects100} ({behaviours100} behaviours); at the end: {p.host.Runtime.liveObjectCount} ({p.host.Runtime.liveBehaviourCount} behaviours)");
+        Console.WriteLine($"  managed memory at turn 100: {bytes100 / 1024.0 / 1024.0:F2} MiB; at the end: {bytesEnd / 1024.0 / 1024.0:F2} MiB");
+        Console.WriteLine($"  {Time.time:F0} s of game time, {Time.frameCount} frames in {wall.Elapsed.TotalSeconds:F1} s wall");
+        return p.errors == 0 ? 0 : 1;
+    }
+
+    public static int Shots(string[] args)
+    {
+        int shots = Arg(args, 1, 300), seed = Arg(args, 2, 5);
+        using var p = new Player(seed);
+        // the level never ends, so every shot is a shot and not a restart
+        GameManager.goalPerLevel = int.MaxValue / 2;
+        GameManager.chancesPerLevel = int.MaxValue / 2;
+
+        int done = 0, goals = 0, frames = 0;
+        double shotWall = 0, shotGame = 0;
+        var all = Stopwatch.StartNew();
+        float gameStart = Time.time;
+        int frameStart = Time.frameCount;
+        while (done < shots)
+        {
+            if (!p.RunUntilReady()) { Console.WriteLine("the next turn never became ready"); return 1; }
+            // from the turn's reset (the frame just stepped) to the decision
+            long t0 = Stopwatch.GetTimestamp();
+            float g0 = Time.time;
+            int f0 = Time.frameCount;
+            var d = p.RandomShot(out bool offTheBall);
+            if (offTheBall) continue;
+            if (d is null) { Console.WriteLine("a shot was never decided"); return 1; }
+            shotWall += Stopwatch.GetElapsedTime(t0).TotalSeconds;
+            shotGame += Time.time - g0;
+            frames += Time.frameCount - f0;
+            done++;
+            if (d.Value.isGoal) goals++;
+        }
+        all.Stop();
+        p.DrainLog();
+        double allGame = Time.time - gameStart;
+        Console.WriteLine($"shots: {done} shots ({goals} goals), {frames} frames at 60 per second, {p.errors} errors logged");
+        Console.WriteLine($"  shot, reset to decision: {done / shotWall:F1} shots per wall second, {shotWall / done * 1000:F2} ms each, {shotGame / done:F2} s of game time each");
+        Console.WriteLine($"  {shotGame / shotWall:F1} x real time over the shots; {allGame / all.Elapsed.TotalSeconds:F1} x over whole turns ({Time.frameCount - frameStart} frames, with the 1.5 s wait for the next ball)");
+        return 0;
+    }
+}
