@@ -5,7 +5,8 @@ namespace TopBins.Game.Frontend;
 
 /// <summary>
 /// The short message after every shot: a random line of the matching list in the centre of the screen,
-/// hidden 1.0 s of game time later. A new message replaces the one on show and gets its own full second.
+/// hidden 1.0 s of game time later. Each message starts its own hide; none is cancelled, so a message shown
+/// less than a second after another goes when the earlier one's second is up.
 /// </summary>
 public sealed class MessageHandler : Behaviour, IShotMessages
 {
@@ -28,8 +29,6 @@ public sealed class MessageHandler : Behaviour, IShotMessages
     /// <summary>Seconds of game time a message stays up.</summary>
     public const float ShowSeconds = 1.0f;
 
-    private Coroutine? _hide;
-
     public void showShootSuccessMessage() => Show(ShootSuccessMessages, good: true);
 
     public void showShootFailedMessage() => Show(ShootFailedMessages, good: false);
@@ -47,15 +46,12 @@ public sealed class MessageHandler : Behaviour, IShotMessages
         if (messageBand is not null && messageBand) messageBand.color = good ? goodBandColor : badBandColor;
         Tween.Kill(messagePanel.transform, complete: true);
         Tween.PunchScale(messagePanel.transform, new Vector3(0.25f, 0.25f, 0f), 0.45f);
-        // the earlier message's hide would cut this one short
-        if (_hide is not null) StopCoroutine(_hide);
-        _hide = StartCoroutine(hideAfter());
+        StartCoroutine(hideAfter());
     }
 
     private IEnumerator hideAfter()
     {
         yield return new WaitForSeconds(ShowSeconds);
         messagePanel.SetActive(false);
-        _hide = null;
     }
 }

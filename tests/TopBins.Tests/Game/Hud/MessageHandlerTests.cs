@@ -65,7 +65,7 @@ public class MessageHandlerTests
     [Theory]
     [InlineData(0.5f)]
     [InlineData(0.95f)]
-    public void A_second_message_replaces_the_first_and_gets_its_own_full_second(float gap)
+    public void A_second_message_within_the_second_replaces_the_text_and_goes_with_the_first_one_s_hide(float gap)
     {
         var (host, m) = Open();
         using var _ = host;
@@ -74,9 +74,11 @@ public class MessageHandlerTests
         m.showGKSuccessMessage();
         Assert.StartsWith("save", m.messageText.text);
 
-        // the first message's second ends here; the second one's goes on
-        Assert.InRange(TimeUntilHidden(host, m), MessageHandler.ShowSeconds - 1e-3f, MessageHandler.ShowSeconds + Frame + 1e-3f);
+        // no hide is cancelled: the first message's second ends the panel, the second one's finds it hidden
+        Assert.InRange(TimeUntilHidden(host, m), MessageHandler.ShowSeconds - gap - 1e-3f, MessageHandler.ShowSeconds - gap + Frame + 1e-3f);
         Assert.StartsWith("save", m.messageText.text);
+        host.RunFor(MessageHandler.ShowSeconds);
+        Assert.False(m.messagePanel.activeSelf);
     }
 
     [Fact]
