@@ -48,7 +48,7 @@ public class RenderWindowBench
 {
     private GameHost? _host;
 
-    [Params("Empty", "Showcase")]
+    [Params("Empty", "Showcase", "GamePlay")]
     public string Frame { get; set; } = "Empty";
 
     /// <summary>The game runs with 4x MSAA; the row without shows what the multisampling costs.</summary>
@@ -63,10 +63,15 @@ public class RenderWindowBench
         Raylib.InitWindow(1280, 720, "TopBins bench");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window: run under xvfb-run -a");
         Raylib.SetTargetFPS(0);
-        if (Frame != "Showcase") return;
+        if (Frame == "Empty") return;
         _host = GameHost.StartHeadless(new HostOptions { ScreenWidth = 1280, ScreenHeight = 720 });
         _host.Runtime.renderBackend = DesktopBackends.CreateRenderer();
-        _host.LoadScene(ShowcaseScene.Name);
+        // the game itself: level 1 with its objective panel closed, the ball waiting for a swipe
+        _host.Prefs.SetInt("isTutorial", 0);
+        _host.Prefs.SetInt("current_level", 1);
+        _host.LoadScene(Frame == "Showcase" ? ShowcaseScene.Name : GamePlayScene.Name);
+        for (int i = 0; i < 60; i++) DrawFrame();
+        if (Frame == "GamePlay") GamePlayScene.last!.hud.playButton.onClick.Invoke();
         for (int i = 0; i < 60; i++) DrawFrame();
     }
 
