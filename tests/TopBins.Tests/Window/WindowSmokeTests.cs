@@ -82,11 +82,12 @@ public sealed class WindowSmokeTests : IDisposable
     {
         SkipWithoutWindow();
         string Shot(string name) => Path.Combine(_dir.FullName, name + ".png");
-        // title PLAY, objective PLAY, then up to four shots through the ball at the bottom centre (a goal wins
-        // level 1, a fourth miss loses it); either way the level ends and its panel opens
+        // title PLAY, objective PLAY, then shots through the ball at the bottom centre (a goal wins level 1, a
+        // fourth miss loses it); two spare swipes cover one that lands before the next ball is ready, and
+        // swipes after the end do nothing; either way the level ends and its panel opens
         var script = new System.Text.StringBuilder("wait 1\nclick 640 232\nwait 1.5\nclick 640 215\nwait 1\n");
         script.Append($"screenshot {Shot("aim")}\n");
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < 6; i++)
         {
             script.Append("swipe 640 35 690 420 0.4\nwait 0.9\n");
             if (i == 0) script.Append($"screenshot {Shot("flight")}\n");
