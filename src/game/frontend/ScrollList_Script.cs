@@ -1,0 +1,91 @@
+using System.Globalization;
+
+namespace TopBins.Game.Frontend;
+
+/// <summary>
+/// Builds a grid of numbered level buttons from a template when it is created: left to right, top to bottom,
+/// every cell of the template's aspect ratio, the container resized to the grid's height around its anchor.
+/// Button i plays level <see cref="firstLevel"/> + i through the main menu.
+/// </summary>
+public sealed class ScrollList_Script : Behaviour
+{
+    /// <summary>A rectangle with a button and a text label among its children; its size gives every cell's shape.</summary>
+    public GameObject? template;
+
+    public int itemCount = 10;
+    public int columnCount = 1;
+
+    /// <summary>The level of the first button (a stadium's grid starts at its first level).</summary>
+    public int firstLevel = 1;
+
+    public MainMenuHandler? MainMenuHandlerScript;
+
+    /// <summary>The buttons built, in order.</summary>
+    public readonly List<GameObject> items = new();
+
+    /// <summary>Rows of the grid.</summary>
+    public int rows { get; private set; }
+
+    protected override void Awake() => build();
+
+    private void build()
+    {
+        if (template is null || items.Count > 0) return;
+        if (columnCount < 1)
+        {
+            Debug.LogWarning($"ScrollList_Script: columnCount {columnCount} is below 1; using 1");
+            columnCount = 1;
+        }
+        var container = RectTransform.Ensure(gameObject);
+        var cell = RectTransform.Ensure(template).rect;
+        float W = container.rect.width;
+        float cw = W / columnCount;
+        float ch = cell.width > 0f ? cw / cell.width * cell.height : cw;
+        rows = itemCount / columnCount + (itemCount % columnCount != 0 ? 1 : 0);
+        float L = ch * rows;
+        container.offsetMin = new Vector2(container.offsetMin.X, -L / 2f);
+        container.offsetMax = new Vector2(container.offsetMax.X, L / 2f);
+        var size = container.rect;
+
+        int j = 0;
+        for (int i = 0; i < itemCount; i++)
+        {
+            if (i % columnCount == 0) j++;
+            var item = Object.Instantiate(template, transform);
+            item.SetActive(true);
+            int level = firstLevel + i;
+            item.name = (i + 1).ToString(CultureInfo.InvariantCulture);
+            var menu = MainMenuHandlerScript;
+            if (item.GetComponentInChildren<Button>(true) is { } button)
+                button.onClick.AddListener(() => menu?.selectLevel(level));
+            if (item.GetComponentInChildren<Text>(true) is { } label) label.text = level.ToString(CultureInfo.InvariantCulture);
+            if (item.GetComponent<LevelButton>() is { } lb) lb.level = level;
+
+            var rt = RectTransform.Ensure(item);
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+            var lower = new Vector2(cw * (i % columnCount) - size.width / 2f, size.height / 2f - ch * j);
+            rt.offsetMin = lower;
+            rt.offsetMax = lower + new Vector2(cw, ch);
+            items.Add(item);
+        }
+    }
+}
+
+/// <summary>One cell of the level grid: its level, and the lock or the played mark it shows.</summary>
+public sealed class LevelButton : Behaviour
+{
+    public int level = 1;
+    public Button? button;
+    public GameObject? lockIcon;
+    public GameObject? playedMark;
+    public Text? number;
+
+    /// <summary>Pressable exactly when unlocked; a level below the highest unlocked one has been played.</summary>
+    public void show(bool unlocked, bool played)
+    {
+        if (button is { } b) b.interactable = unlocked;
+        lockIcon?.SetActive(!unlocked);
+        playedMark?.SetActive(played);
+        number?.gameObject.SetActive(unlocked);
+    }
+}
