@@ -251,6 +251,9 @@ public sealed class MainMenuHandler : Behaviour
 
     public void exitGame() => Application.Quit();
 
+    /// <summary>The click of the menu's controls, for controls outside the panel stack.</summary>
+    public void click() => playClick();
+
     private void playClick()
     {
         if (clickSound is { } c && c) c.PlayOneShot(c.clip);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using TopBins.Game.Levels;
 
 namespace TopBins.Game.Frontend;
 
@@ -71,7 +72,10 @@ public sealed class ScrollList_Script : Behaviour
     }
 }
 
-/// <summary>One cell of the level grid: its level, and the lock or the played mark it shows.</summary>
+/// <summary>
+/// One cell of the level grid: its level, the kind of challenge read from the level's file, and the padlock or
+/// the played star it shows. A level without a file stays locked whatever the store says.
+/// </summary>
 public sealed class LevelButton : Behaviour
 {
     public int level = 1;
@@ -79,13 +83,56 @@ public sealed class LevelButton : Behaviour
     public GameObject? lockIcon;
     public GameObject? playedMark;
     public Text? number;
+    public Text? modeText;
 
-    /// <summary>Pressable exactly when unlocked; a level below the highest unlocked one has been played.</summary>
+    /// <summary>True when the level's definition file is there; read once, at start.</summary>
+    public bool hasFile { get; private set; } = true;
+
+    /// <summary>The level's GAMEMODE, 0 when the file does not say.</summary>
+    public int mode { get; private set; }
+
+    protected override void Start()
+    {
+        var file = Resources.Load<TextAsset>(FileManager.LevelPath(level));
+        hasFile = file is not null;
+        mode = file is null ? 0 : ModeOf(file.text);
+        if (modeText is { } t) t.text = ModeName(mode);
+    }
+
+    /// <summary>Pressable exactly when unlocked (and playable); a level below the highest unlocked one has been played.</summary>
     public void show(bool unlocked, bool played)
     {
-        if (button is { } b) b.interactable = unlocked;
-        lockIcon?.SetActive(!unlocked);
-        playedMark?.SetActive(played);
-        number?.gameObject.SetActive(unlocked);
+        bool open = unlocked && hasFile;
+        if (button is { } b) b.interactable = open;
+        lockIcon?.SetActive(!open);
+        playedMark?.SetActive(open && played);
+        number?.gameObject.SetActive(open);
+        modeText?.gameObject.SetActive(open);
     }
+
+    /// <summary>The value of the GAMEMODE line of a level file; 0 when there is none or it is not a number.</summary>
+    public static int ModeOf(string text)
+    {
+        foreach (var raw in text.Split('\n'))
+        {
+            var line = raw.Trim();
+            if (!line.StartsWith("GAMEMODE ", StringComparison.Ordinal)) continue;
+            return int.TryParse(line.AsSpan(9).Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int m) ? m : 0;
+        }
+        return 0;
+    }
+
+    /// <summary>A word for each kind of challenge, short enough for a grid cell.</summary>
+    public static string ModeName(int mode) => mode switch
+    {
+        1 => "GOALS",
+        2 => "DISTANCE",
+        3 => "WALL",
+        4 => "CROSSBAR",
+        5 => "POINTS",
+        6 => "WALL + KEEPER",
+        7 => "KEEPER",
+        8 => "TARGETS",
+        _ => "",
+    };
 }

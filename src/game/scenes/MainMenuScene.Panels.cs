@@ -1,0 +1,413 @@
+using TopBins.Game.Content;
+using TopBins.Game.Frontend;
+
+namespace TopBins.Game.Scenes;
+
+public static partial class MainMenuScene
+{
+    private static readonly Vector2 Portrait = new(800f, 1400f);
+
+    private static void BuildCanvas(Built b)
+    {
+        var canvas = UiKit.CreateCanvas("MenuUI");
+        canvas.portraitReferenceResolution = Portrait;
+        var root = canvas.transform;
+
+        var menu = new GameObject("MainMenuHandler").AddComponent<MainMenuHandler>();
+        b.menu = menu;
+        menu.EnvNames = (string[])EnvironmentPresets.Names.Clone();
+        menu.menuBall = b.menuBall;
+        menu.clickSound = OneShot("ClickSound", "Sound/button");
+        menu.popUpSound = OneShot("PopUpSound", "Sound/yes");
+        menu.showStadium = EnvironmentPresets.Apply;
+
+        var start = StartPanel(root, b);
+        var environments = EnvironmentPanel(root, b);
+        var levels = LevelPanel(root, b);
+        var exit = ExitPanel(root, b);
+        menu.menus = new[] { start, environments, levels, exit };
+        SettingsPanel(root, b);
+        Popup(root, b);
+
+        b.unlockLevels = new GameObject("UnlockLevelManager").AddComponent<UnlockLevelManager>();
+        var lists = menu.LevelSelectionEnv!.transform;
+        b.unlockLevels.levelButtonsPerEnv = new GameObject[lists.childCount];
+        for (int i = 0; i < lists.childCount; i++) b.unlockLevels.levelButtonsPerEnv[i] = lists.GetChild(i).gameObject;
+        b.unlockLevels.rayObject = Highlight(root);
+
+        foreach (var p in menu.menus) p.SetActive(false);
+    }
+
+    // ---- small helpers ----
+
+    private static Text Label(string name, Transform parent, string text, int size, Color color, Vector2 anchor, Vector2 position, Vector2 box)
+    {
+        var t = UiKit.CreateText(name, parent, text, size, color, anchor, position, box);
+        t.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        t.raycastTarget = false;
+        return t;
+    }
+
+    private static Text Headline(string name, Transform parent, string text, int size, Color color, Vector2 anchor, Vector2 position, Vector2 box)
+    {
+        var t = Label(name, parent, text, size, color, anchor, position, box);
+        var o = t.gameObject.AddComponent<Outline>();
+        o.effectColor = UiTheme.Navy;
+        o.effectDistance = new Vector2(size / 20f, size / 20f);
+        return t;
+    }
+
+    private static Button CenteredButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color,
+        string label = "", UiIcon icon = UiIcon.None, float radius = float.NaN)
+    {
+        var button = UiKit.CreateButton(name, parent, anchor, position, size, color, label, icon, radius);
+        button.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
+        return button;
+    }
+
+    private static Transform Panel(string name, Transform parent) => UiKit.CreateRect(name, parent).transform;
+
+    private static void Shade(Transform parent, float alpha)
+    {
+        var shade = UiKit.CreatePanel("Shade", parent, new Color(0.02f, 0.04f, 0.12f, alpha));
+        shade.raycastTarget = true; // the screen behind a dialog does not take presses
+    }
+
+    private static Image Card(string name, Transform parent, Vector2 position, Vector2 size)
+    {
+        var card = UiKit.CreateCard(name, parent, Anchor.Center, position, size);
+        card.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        return card;
+    }
+
+    // ---- the start screen ----
+
+    private static GameObject StartPanel(Transform root, Built b)
+    {
+        var menu = b.menu;
+        var p = Panel("StartPanel", root);
+        var top = UiKit.CreatePanel("TopShade", p, new Color(0.02f, 0.05f, 0.16f, 0.7f));
+        top.gradientBottom = new Color(0.02f, 0.05f, 0.16f, 0f);
+        top.rectTransform.anchorMin = new Vector2(0f, 0.62f);
+        top.raycastTarget = false;
+        var bottom = UiKit.CreatePanel("BottomShade", p, new Color(0.02f, 0.05f, 0.16f, 0f));
+        bottom.gradientBottom = new Color(0.02f, 0.05f, 0.16f, 0.75f);
+        bottom.rectTransform.anchorMax = new Vector2(1f, 0.35f);
+        bottom.raycastTarget = false;
+
+        Headline("GameName", p, "TOPBINS", 132, UiTheme.Gold, Anchor.Center, new Vector2(0f, 190f), new Vector2(900f, 160f));
+        Headline("TagLine", p, "FREE-KICK FOOTBALL", 36, Color.white, Anchor.Center, new Vector2(0f, 95f), new Vector2(900f, 50f));
+
+        var score = UiKit.CreatePill("TotalScorePill", p, Anchor.TopLeft, new Vector2(30f, -30f), 290f, UiIcon.Trophy, UiTheme.Gold, "TOTAL SCORE", "0");
+        menu.totalScores = score.value;
+        var stadiums = UiKit.CreatePill("StadiumsPill", p, Anchor.TopLeft, new Vector2(30f, -106f), 290f, UiIcon.Star, UiTheme.Purple, "STADIUMS OPEN", "1/5");
+        stadiums.gameObject.AddComponent<UnlockCountLabel>().value = stadiums.value;
+
+        b.settingsButton = CenteredButton("Settings", p, Anchor.TopRight, new Vector2(-72f, -72f), new Vector2(84f, 84f), UiTheme.Blue, "", UiIcon.Gear, -1f);
+        b.exitButton = CenteredButton("Exit", p, Anchor.TopRight, new Vector2(-172f, -72f), new Vector2(84f, 84f), UiTheme.Red, "", UiIcon.Close, -1f);
+        b.exitButton.onClick.AddListener(() => menu.activatePanel(menu.menus.Length - 1));
+
+        b.playButton = CenteredButton("Play", p, Anchor.Bottom, new Vector2(0f, 118f), new Vector2(400f, 112f), UiTheme.Green, "PLAY", UiIcon.Play);
+        b.playButton.onClick.AddListener(() => menu.activatePanel(1));
+        Label("Hint", p, "Pick a stadium, then a level", 26, UiTheme.TextMuted, Anchor.Bottom, new Vector2(0f, 36f), new Vector2(700f, 40f));
+        return p.gameObject;
+    }
+
+    // ---- the stadium choice ----
+
+    private static GameObject EnvironmentPanel(Transform root, Built b)
+    {
+        var menu = b.menu;
+        var p = Panel("EnvironmentPanel", root);
+        Shade(p, 0.35f);
+        b.environmentBack = CenteredButton("Back", p, Anchor.TopLeft, new Vector2(72f, -72f), new Vector2(84f, 84f), UiTheme.Blue, "", UiIcon.ArrowLeft, -1f);
+        b.environmentBack.onClick.AddListener(() => menu.back(1));
+        Headline("Header", p, "CHOOSE STADIUM", 50, Color.white, Anchor.Top, new Vector2(0f, -72f), new Vector2(520f, 70f));
+
+        var holderRect = UiKit.CreateRect("EnvironmentCards", p, Anchor.Center, new Vector2(0f, 30f), new Vector2(560f, 380f));
+        holderRect.pivot = new Vector2(0.5f, 0.5f);
+        var holder = holderRect.transform;
+        var cards = new GameObject[EnvironmentPresets.Count];
+        for (int e = 1; e <= cards.Length; e++) cards[e - 1] = EnvironmentCard(holder, e);
+        menu.environmentSelectionButton = cards;
+
+        // the lock over a stadium not yet open: the card greyed, a padlock, and the score it needs
+        var lockShade = UiKit.CreatePanel("LockImage", holder, new Color(0.02f, 0.03f, 0.1f, 0.62f), 28f);
+        lockShade.raycastTarget = false;
+        var padlock = UiKit.CreateIcon("Padlock", lockShade.transform, UiIcon.Lock, Anchor.Top, new Vector2(0f, -78f), 92f, Color.white);
+        padlock.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        padlock.gameObject.AddComponent<Shadow>().effectColor = new Color(0f, 0f, 0f, 0.5f);
+        menu.lockImage = lockShade.gameObject;
+
+        var lockBg = UiKit.CreateImage("LockTextBg", holder, Anchor.Top, new Vector2(0f, -176f), new Vector2(480f, 88f), UiTheme.PillBackground, 24f);
+        lockBg.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        lockBg.borderWidth = 2f;
+        lockBg.borderColor = new Color(1f, 0.78f, 0.18f, 0.6f);
+        menu.lockText = Label("LockText", lockBg.transform, "", 28, UiTheme.Gold, Anchor.Top, new Vector2(0f, -28f), new Vector2(480f, 40f));
+        Label("YourScoreCaption", lockBg.transform, "YOUR SCORE", 20, UiTheme.TextMuted, Anchor.Bottom, new Vector2(-50f, 26f), new Vector2(200f, 30f));
+        var have = Label("YourScore", lockBg.transform, "0", 24, Color.white, Anchor.Bottom, new Vector2(70f, 26f), new Vector2(160f, 30f));
+        lockBg.gameObject.AddComponent<UpdateTotalScore>().totalScoreValue = have;
+        menu.lockTextBg = lockBg.gameObject;
+        // the name stays bright over the lock
+        menu.envNameText = Headline("EnvName", holder, "", 46, Color.white, Anchor.Bottom, new Vector2(0f, 112f), new Vector2(520f, 60f));
+
+        var left = CenteredButton("Left", p, Anchor.Center, new Vector2(-345f, 30f), new Vector2(92f, 92f), UiTheme.Blue, "", UiIcon.ArrowLeft, -1f);
+        var right = CenteredButton("Right", p, Anchor.Center, new Vector2(345f, 30f), new Vector2(92f, 92f), UiTheme.Blue, "", UiIcon.ArrowRight, -1f);
+        left.onClick.AddListener(menu.left);
+        right.onClick.AddListener(menu.right);
+        (b.leftButton, b.rightButton) = (left, right);
+        menu.leftButton = left.gameObject;
+        menu.rightButton = right.gameObject;
+
+        b.selectButton = CenteredButton("Select", p, Anchor.Center, new Vector2(0f, -230f), new Vector2(360f, 100f), UiTheme.Green, "SELECT", UiIcon.Check);
+        b.selectButton.onClick.AddListener(menu.selectEnvironment);
+        menu.selectButton = b.selectButton;
+        return p.gameObject;
+    }
+
+    // A stadium's card: a painted view of its sky, stands and pitch, its number and its levels.
+    private static GameObject EnvironmentCard(Transform holder, int env)
+    {
+        var look = EnvironmentPresets.Look(env);
+        var card = UiKit.CreateCard("Environment" + env, holder, Anchor.Center, Vector2.Zero, Vector2.Zero);
+        card.rectTransform.Stretch();
+        var c = card.transform;
+
+        var view = UiKit.CreateImage("View", c, Anchor.Top, new Vector2(0f, -16f), new Vector2(528f, 200f), look.skyTop, 20f);
+        view.rectTransform.pivot = new Vector2(0.5f, 1f);
+        view.gradientBottom = look.skyHorizon;
+        view.raycastTarget = false;
+        var v = view.transform;
+        if (look.sunSize > 0f)
+        {
+            var sun = UiKit.CreateImage("Sun", v, Anchor.TopRight, new Vector2(-70f, -40f), new Vector2(46f, 46f), Color.Lerp(look.sunColour, Color.white, 0.4f), -1f);
+            sun.raycastTarget = false;
+        }
+        if (look.sunSize <= 0f && look.glow > 0.1f)
+            foreach (float x in new[] { -200f, 200f })
+            {
+                var lamp = UiKit.CreateImage("Floodlight", v, Anchor.Top, new Vector2(x, -34f), new Vector2(70f, 18f), new Color(1f, 1f, 0.92f, look.glow), 6f);
+                lamp.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+                lamp.raycastTarget = false;
+            }
+        var stand = UiKit.CreateImage("Stand", v, Anchor.Bottom, new Vector2(0f, 44f), new Vector2(528f, 58f), look.seatA, 0f);
+        stand.rectTransform.pivot = new Vector2(0.5f, 0f);
+        stand.gradientBottom = look.cladding;
+        stand.raycastTarget = false;
+        for (int i = 0; i < 6; i++)
+        {
+            var stripe = UiKit.CreateImage("Stripe", v, Anchor.BottomLeft, new Vector2(i * 88f, 0f), new Vector2(88f, 44f),
+                i % 2 == 0 ? Color.Hex("#3E9A3A") : Color.Hex("#348A33"), 0f);
+            stripe.color = stripe.color * look.grass;
+            stripe.raycastTarget = false;
+        }
+        var badge = UiKit.CreateImage("Number", v, Anchor.TopLeft, new Vector2(14f, -14f), new Vector2(132f, 40f), UiTheme.PillBackground, -1f);
+        badge.raycastTarget = false;
+        Label("NumberText", badge.transform, $"STADIUM {env}/{EnvironmentPresets.Count}", 18, Color.white, Anchor.Center, Vector2.Zero, new Vector2(132f, 40f));
+
+        int first = FirstLevelOf(env);
+        Label("Levels", c, $"LEVELS {first}-{first + LevelsPerEnvironment - 1}", 22, UiTheme.TextMuted, Anchor.Bottom, new Vector2(0f, 62f), new Vector2(400f, 30f));
+        card.gameObject.SetActive(env == 1);
+        return card.gameObject;
+    }
+
+    // ---- the level choice ----
+
+    private static GameObject LevelPanel(Transform root, Built b)
+    {
+        var menu = b.menu;
+        var p = Panel("LevelPanel", root);
+        Shade(p, 0.3f);
+        b.levelBack = CenteredButton("Back", p, Anchor.TopLeft, new Vector2(72f, -72f), new Vector2(84f, 84f), UiTheme.Blue, "", UiIcon.ArrowLeft, -1f);
+        b.levelBack.onClick.AddListener(() => menu.back(2));
+        Headline("Header", p, "LEVELS", 50, Color.white, Anchor.Top, new Vector2(0f, -62f), new Vector2(300f, 64f));
+        var name = Label("StadiumName", p, "", 26, UiTheme.Gold, Anchor.Top, new Vector2(0f, -112f), new Vector2(360f, 36f));
+        name.gameObject.AddComponent<EnvironmentNameLabel>().names = menu.EnvNames;
+
+        var score = UiKit.CreatePill("TotalScorePill", p, Anchor.TopRight, new Vector2(-30f, -30f), 220f, UiIcon.Trophy, UiTheme.Gold, "SCORE", "0");
+        score.gameObject.AddComponent<UpdateTotalScore>().totalScoreValue = score.value;
+
+        var groups = UiKit.CreateRect("LevelSelectionEnv", p).transform;
+        menu.LevelSelectionEnv = groups.gameObject;
+        var template = LevelCellTemplate(p);
+        for (int e = 1; e <= EnvironmentPresets.Count; e++)
+        {
+            var list = UiKit.CreateRect("Levels" + e, groups, Anchor.Center, new Vector2(0f, -20f), new Vector2(720f, 300f));
+            list.pivot = new Vector2(0.5f, 0.5f);
+            var scroll = list.gameObject.AddComponent<ScrollList_Script>();
+            scroll.template = template;
+            scroll.itemCount = LevelsPerEnvironment;
+            scroll.columnCount = 4;
+            scroll.firstLevel = FirstLevelOf(e);
+            scroll.MainMenuHandlerScript = menu;
+            b.levelLists[e - 1] = scroll;
+            list.gameObject.SetActive(e == 1);
+        }
+
+        var hint = UiKit.CreateImage("DragHint", p, Anchor.Bottom, new Vector2(0f, 60f), new Vector2(560f, 56f), UiTheme.PillBackground, -1f);
+        hint.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        hint.raycastTarget = false;
+        UiKit.CreateIcon("Up", hint.transform, UiIcon.Ball, Anchor.Left, new Vector2(40f, 0f), 30f, UiTheme.Gold).rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        Label("Text", hint.transform, "Drag up or down to walk the pitch", 22, Color.white, Anchor.Center, new Vector2(20f, 0f), new Vector2(480f, 40f));
+
+        var selection = p.gameObject.AddComponent<LevelSelectionManager>();
+        selection.dollyCam = BuildLevelCameras();
+        selection.maxPathPosition = LevelsPerEnvironment - 1;
+        selection.handObject = hint.gameObject;
+        b.levelSelection = selection;
+        return p.gameObject;
+    }
+
+    // One cell of a level grid: a button with the level number, its kind of challenge, a padlock while it is locked
+    // and a star once it has been played. Kept inactive; the grids copy it.
+    private static GameObject LevelCellTemplate(Transform parent)
+    {
+        var cellRect = UiKit.CreateRect("LevelCell", parent, Anchor.Center, Vector2.Zero, new Vector2(180f, 150f));
+        var cell = cellRect.transform;
+        var lb = cell.gameObject.AddComponent<LevelButton>();
+        var face = UiKit.CreateButton("Button", cell, Anchor.Center, Vector2.Zero, new Vector2(156f, 128f), UiTheme.Blue, "1", UiIcon.None, 26f);
+        var colors = face.colors;
+        colors.disabledColor = new Color(0.32f, 0.36f, 0.5f, 0.92f); // a locked level reads as slate, not as a faded button
+        face.colors = colors;
+        face.GetComponent<RectTransform>()!.Stretch(12f, 14f, 12f, 8f);
+        var number = face.transform.Find("Text")!.GetComponent<Text>()!;
+        number.rectTransform.Stretch(8f, 40f, 8f, 6f);
+        number.resizeTextMaxSize = 56;
+        number.fontSize = 56;
+        var mode = UiKit.CreateText("Mode", face.transform, "", 17, new Color(1f, 1f, 1f, 0.85f), TextAnchor.MiddleCenter);
+        mode.rectTransform.Stretch(6f, 8f, 6f, 86f);
+        mode.raycastTarget = false;
+        var padlock = UiKit.CreateIcon("Lock", face.transform, UiIcon.Lock, Anchor.Center, new Vector2(0f, 14f), 54f, Color.white);
+        padlock.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        var star = UiKit.CreateIcon("Played", cell, UiIcon.Star, Anchor.TopRight, new Vector2(-2f, 4f), 40f, UiTheme.Gold);
+        star.gameObject.AddComponent<Shadow>().effectColor = new Color(0f, 0f, 0f, 0.5f);
+        lb.button = face;
+        lb.lockIcon = padlock.gameObject;
+        lb.playedMark = star.gameObject;
+        lb.number = number;
+        lb.modeText = mode;
+        cell.gameObject.SetActive(false);
+        return cell.gameObject;
+    }
+
+    private static RectTransform Highlight(Transform root)
+    {
+        var glow = UiKit.CreatePanel("LevelHighlight", root, new Color(1f, 0.78f, 0.18f, 0.85f), 30f);
+        glow.gradientBottom = new Color(1f, 0.48f, 0.12f, 0.85f);
+        glow.raycastTarget = false;
+        var shine = glow.gameObject.AddComponent<Shadow>();
+        shine.effectColor = new Color(1f, 0.8f, 0.2f, 0.6f);
+        shine.effectDistance = Vector2.Zero;
+        shine.softness = 18f;
+        glow.gameObject.SetActive(false);
+        return glow.rectTransform;
+    }
+
+    // ---- exit, settings, the unlock pop-up ----
+
+    private static GameObject ExitPanel(Transform root, Built b)
+    {
+        var menu = b.menu;
+        var p = Panel("ExitPanel", root);
+        Shade(p, 0.6f);
+        var card = Card("ExitCard", p, Vector2.Zero, new Vector2(560f, 320f));
+        Label("Title", card.transform, "LEAVE THE GAME?", 44, Color.white, Anchor.Top, new Vector2(0f, -70f), new Vector2(520f, 60f));
+        Label("Text", card.transform, "Your progress is kept.", 24, UiTheme.TextMuted, Anchor.Top, new Vector2(0f, -125f), new Vector2(520f, 36f));
+        b.exitCancel = CenteredButton("Stay", card.transform, Anchor.Bottom, new Vector2(-128f, 78f), new Vector2(230f, UiTheme.ButtonHeight), UiTheme.Blue, "STAY", UiIcon.Home);
+        b.exitConfirm = CenteredButton("ExitGame", card.transform, Anchor.Bottom, new Vector2(128f, 78f), new Vector2(230f, UiTheme.ButtonHeight), UiTheme.Red, "EXIT", UiIcon.Close);
+        b.exitCancel.onClick.AddListener(() => menu.activatePanel(0));
+        b.exitConfirm.onClick.AddListener(menu.exitGame);
+        return p.gameObject;
+    }
+
+    private static void SettingsPanel(Transform root, Built b)
+    {
+        var p = Panel("SettingsPanel", root);
+        Shade(p, 0.6f);
+        var card = Card("SettingsCard", p, Vector2.Zero, new Vector2(620f, 420f));
+        var c = card.transform;
+        Label("Title", c, "SETTINGS", 46, Color.white, Anchor.Top, new Vector2(0f, -62f), new Vector2(520f, 60f));
+        b.soundSlider = VolumeRow(c, "Sound", UiIcon.Sound, "SOUND", 40f);
+        b.musicSlider = VolumeRow(c, "Music", UiIcon.Music, "MUSIC", -50f);
+        b.settingsClose = CenteredButton("Close", c, Anchor.Bottom, new Vector2(0f, 70f), new Vector2(260f, UiTheme.ButtonHeight), UiTheme.Green, "DONE", UiIcon.Check);
+
+        var volume = new GameObject("VolumeController").AddComponent<VolumeController>();
+        volume.bgMusicClip = b.music;
+        volume.soundVolumeSlider = b.soundSlider;
+        volume.bgMusicVolumeSlider = b.musicSlider;
+        b.soundSlider.onValueChanged.AddListener(_ => volume.adjustSoundVolume(b.soundSlider));
+        b.musicSlider.onValueChanged.AddListener(_ => volume.adjustMusicVolume(b.musicSlider));
+        b.volume = volume;
+
+        var panel = p.gameObject;
+        b.settingsPanel = panel;
+        var menu = b.menu;
+        b.settingsButton.onClick.AddListener(() => { menu.click(); panel.SetActive(true); });
+        b.settingsClose.onClick.AddListener(() => { menu.click(); panel.SetActive(false); });
+        panel.SetActive(false);
+    }
+
+    private static Slider VolumeRow(Transform card, string name, UiIcon icon, string caption, float y)
+    {
+        var row = UiKit.CreateImage(name + "Row", card, Anchor.Center, new Vector2(0f, y), new Vector2(560f, 76f), UiTheme.RowBackground, 20f);
+        row.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        row.raycastTarget = false;
+        var badge = UiKit.CreateImage("Badge", row.transform, Anchor.Left, new Vector2(14f, 0f), new Vector2(52f, 52f), UiTheme.Blue, -1f);
+        badge.rectTransform.pivot = new Vector2(0f, 0.5f);
+        badge.raycastTarget = false;
+        UiKit.CreateIcon("Icon", badge.transform, icon, Anchor.Center, Vector2.Zero, 32f, Color.white).rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        var label = UiKit.CreateText("Caption", row.transform, caption, 24, Color.white, Anchor.Left, new Vector2(80f, 0f), new Vector2(120f, 40f), TextAnchor.MiddleLeft);
+        label.rectTransform.pivot = new Vector2(0f, 0.5f);
+        var slider = UiKit.CreateSlider(name + "Slider", row.transform, Anchor.Right, new Vector2(-24f, 0f), new Vector2(330f, 40f), 0f, 1f, 1f, UiTheme.Green);
+        slider.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 0.5f);
+        return slider;
+    }
+
+    private static void Popup(Transform root, Built b)
+    {
+        var menu = b.menu;
+        var p = Panel("EnvPopupPanel", root);
+        Shade(p, 0.6f);
+        var card = Card("PopupCard", p, Vector2.Zero, new Vector2(580f, 420f));
+        var c = card.transform;
+        Label("Title", c, "NEW STADIUM UNLOCKED!", 40, UiTheme.Gold, Anchor.Top, new Vector2(0f, -64f), new Vector2(540f, 56f));
+        var locked = UiKit.CreateIcon("Locked", c, UiIcon.Lock, Anchor.Center, new Vector2(0f, 30f), 130f, Color.white);
+        var open = UiKit.CreateIcon("Unlocked", c, UiIcon.Unlock, Anchor.Center, new Vector2(0f, 30f), 130f, UiTheme.Gold);
+        locked.rectTransform.pivot = open.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        open.gameObject.SetActive(false);
+        Label("Text", c, "A new stadium is open to play.", 24, UiTheme.TextMuted, Anchor.Bottom, new Vector2(0f, 140f), new Vector2(520f, 36f));
+        b.popupClose = CenteredButton("Ok", c, Anchor.Bottom, new Vector2(0f, 70f), new Vector2(240f, UiTheme.ButtonHeight), UiTheme.Green, "GREAT", UiIcon.Check);
+        b.popupClose.onClick.AddListener(() => { menu.click(); menu.closePopUp(); });
+        menu.EnvPopupPanel = p.gameObject;
+        menu.popupLockObject = locked.gameObject;
+        menu.popupUnlockObject = open.gameObject;
+        p.gameObject.SetActive(false);
+    }
+}
+
+/// <summary>Shows how many stadiums are open out of all of them.</summary>
+public sealed class UnlockCountLabel : Behaviour
+{
+    public Text? value;
+
+    protected override void Update()
+    {
+        if (value is { } v) v.text = $"{UnlockEnvironmentManager.environmentUnlocked}/{EnvironmentPresets.Count}";
+    }
+}
+
+/// <summary>The name of the stadium being shown.</summary>
+public sealed class EnvironmentNameLabel : Behaviour
+{
+    public string[] names = Array.Empty<string>();
+    private Text? _text;
+
+    protected override void OnEnable() => Update();
+
+    protected override void Update()
+    {
+        _text ??= GetComponent<Text>();
+        int i = MainMenuHandler.currentEnvironmentIndex - 1;
+        if (_text is not null && i >= 0 && i < names.Length) _text.text = names[i].ToUpperInvariant();
+    }
+}
