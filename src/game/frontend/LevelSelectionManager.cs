@@ -132,9 +132,18 @@ public sealed class UnlockLevelManager : Behaviour
     /// <summary>Development switch: unlock every level of the shown stadium on the next frame.</summary>
     public bool unlockLevels;
 
+    private int _reportedBad = int.MinValue;
+
     protected override void Update()
     {
-        levelUnlocked = Prefs.GetInt(PrefKeys.UnlockedLevels, PrefDefaults.UnlockedLevels);
+        int stored = Prefs.GetInt(PrefKeys.UnlockedLevels, PrefDefaults.UnlockedLevels);
+        // an edited store below 1 would lock the first level too; the first level is always open
+        levelUnlocked = Math.Max(1, stored);
+        if (stored < 1 && stored != _reportedBad)
+        {
+            _reportedBad = stored;
+            Debug.LogWarning($"UnlockLevelManager: stored unlocked_levels {stored} is below 1; using 1");
+        }
         int e = MainMenuHandler.currentEnvironmentIndex - 1;
         if (e < 0 || e >= levelButtonsPerEnv.Length) return;
         unlockLevelsUpTo(levelUnlocked);

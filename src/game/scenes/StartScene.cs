@@ -1,14 +1,13 @@
-using System.Globalization;
-using TopBins.Game.Levels;
-
 namespace TopBins.Game.Scenes;
 
 /// <summary>
-/// The title screen shown at launch: the ball on the spot in front of the goal, the game's name, a chooser over
-/// the unlocked levels and PLAY. It stands in front of the gameplay until the main menu is in the game.
+/// The splash shown at launch: the ball on the spot in front of the goal, the game's name and a bar that fills
+/// while the menu is made ready; then the main menu opens. A click opens it at once.
 /// </summary>
 public static class StartScene
 {
+    public const string Name = "Start";
+
     public static void Build()
     {
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
@@ -24,93 +23,57 @@ public static class StartScene
         ShowcaseKit.Stand(16f, 110f, Color.Hex("#D62828"));
         ShowcaseKit.Ball("Ball", new Vector3(0f, 0.11f, -14f), 0.11f);
 
-        BuildTitle();
-    }
-
-    private static Text Label(string name, Transform parent, string text, int size, Color color, Vector2 anchor, Vector2 position, Vector2 box)
-    {
-        var t = UiKit.CreateText(name, parent, text, size, color, anchor, position, box);
-        t.rectTransform.pivot = new Vector2(0.5f, 0.5f);
-        return t;
-    }
-
-    private static void BuildTitle()
-    {
-        var canvas = UiKit.CreateCanvas("TitleUI");
+        var canvas = UiKit.CreateCanvas("SplashUI");
         canvas.portraitReferenceResolution = new Vector2(800f, 1400f);
         var root = canvas.transform;
-        var title = new GameObject("Title").AddComponent<TitleScreen>();
-
-        var name = Label("GameName", root, "TOPBINS", 120, UiTheme.Gold, Anchor.Top, new Vector2(0f, -120f), new Vector2(900f, 150f));
+        var name = UiKit.CreateText("GameName", root, "TOPBINS", 132, UiTheme.Gold, Anchor.Center, new Vector2(0f, 150f), new Vector2(900f, 160f));
+        name.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         var outline = name.gameObject.AddComponent<Outline>();
         outline.effectColor = UiTheme.Navy;
         outline.effectDistance = new Vector2(6f, 6f);
-        var tagLine = Label("TagLine", root, "FREE-KICK FOOTBALL", 34, Color.white, Anchor.Top, new Vector2(0f, -215f), new Vector2(900f, 50f));
-        tagLine.gameObject.AddComponent<Outline>().effectColor = UiTheme.Navy;
+        var tag = UiKit.CreateText("TagLine", root, "FREE-KICK FOOTBALL", 36, Color.white, Anchor.Center, new Vector2(0f, 55f), new Vector2(900f, 50f));
+        tag.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        tag.gameObject.AddComponent<Outline>().effectColor = UiTheme.Navy;
 
-        var card = UiKit.CreateCard("LevelCard", root, Anchor.Center, new Vector2(0f, -60f), new Vector2(520f, 300f));
-        card.rectTransform.pivot = new Vector2(0.5f, 0.5f);
-        var c = card.transform;
-        title.levelText = Label("LevelText", c, "LEVEL 1", 54, Color.white, Anchor.Top, new Vector2(0f, -62f), new Vector2(300f, 70f));
-        title.scoreText = Label("ScoreText", c, "", 26, UiTheme.TextMuted, Anchor.Top, new Vector2(0f, -112f), new Vector2(420f, 36f));
-        title.previous = UiKit.CreateButton("Previous", c, Anchor.Top, new Vector2(-190f, -62f), new Vector2(84f, 84f), UiTheme.Blue, "", UiIcon.ArrowLeft, -1f);
-        title.next = UiKit.CreateButton("Next", c, Anchor.Top, new Vector2(190f, -62f), new Vector2(84f, 84f), UiTheme.Blue, "", UiIcon.ArrowRight, -1f);
-        var play = UiKit.CreateButton("Play", c, Anchor.Bottom, new Vector2(0f, 80f), new Vector2(340f, 100f), UiTheme.Green, "PLAY", UiIcon.Play);
-        foreach (var b in new[] { title.previous, title.next, play })
-            b.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0.5f);
-        title.previous.onClick.AddListener(() => title.Step(-1));
-        title.next.onClick.AddListener(() => title.Step(1));
-        play.onClick.AddListener(title.Play);
+        var track = UiKit.CreateImage("LoadingBar", root, Anchor.Bottom, new Vector2(0f, 90f), new Vector2(420f, 18f), new Color(0f, 0f, 0f, 0.45f), -1f);
+        track.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        var fill = UiKit.CreatePanel("Fill", track.transform, UiTheme.Gold, -1f);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillOrigin = FillOrigin.Left;
+        fill.fillAmount = 0f;
 
-        var quit = UiKit.CreateButton("Quit", root, Anchor.TopRight, new Vector2(-30f, -30f), new Vector2(84f, 84f), UiTheme.Red, "", UiIcon.Close, -1f);
-        quit.GetComponent<RectTransform>()!.pivot = new Vector2(1f, 1f);
-        quit.onClick.AddListener(Application.Quit);
-        Label("Hint", root, "Swipe up through the ball to shoot. Swipe again to bend it in flight.", 24, Color.white,
-            Anchor.Bottom, new Vector2(0f, 60f), new Vector2(820f, 40f)).gameObject.AddComponent<Outline>().effectColor = UiTheme.Navy;
+        var splash = new GameObject("Splash").AddComponent<SplashScreen>();
+        splash.bar = fill;
     }
 }
 
-/// <summary>The title screen's level chooser: any unlocked level that has a level file.</summary>
-public sealed class TitleScreen : Behaviour
+/// <summary>Opens the main menu after a short wait (game time), or at the first click.</summary>
+public sealed class SplashScreen : Behaviour
 {
-    public Text levelText = null!;
-    public Text scoreText = null!;
-    public Button previous = null!;
-    public Button next = null!;
+    public float delay = 1.5f;
+    public Image? bar;
 
-    /// <summary>The level PLAY starts.</summary>
-    public int level { get; private set; } = 1;
+    private float _t;
+    private bool _leaving;
 
-    private int _highest = 1;
-
-    protected override void Start()
+    protected override void Update()
     {
-        // a stored value out of range (an edited file, say) falls back to what is really playable
-        _highest = Math.Max(1, Prefs.GetInt("unlocked_levels", 1));
-        while (_highest > 1 && Resources.Load<TextAsset>(FileManager.LevelPath(_highest)) is null) _highest--;
-        level = Math.Clamp(Prefs.GetInt("current_level", 1), 1, _highest);
-        scoreText.text = "TOTAL SCORE " + Prefs.GetInt("TotalScores", 0).ToString(CultureInfo.InvariantCulture);
-        Show();
+        if (_leaving) return;
+        _t += Time.deltaTime;
+        if (bar is { } b) b.fillAmount = Math.Clamp(_t / delay, 0f, 1f);
+        if (_t >= delay || Input.rawPointerReleased) leave();
     }
 
-    public void Step(int by)
+    private void leave()
     {
-        level = Math.Clamp(level + by, 1, _highest);
-        Show();
-    }
-
-    private void Show()
-    {
-        levelText.text = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
-        previous.interactable = level > 1;
-        next.interactable = level < _highest;
-    }
-
-    /// <summary>Into the chosen level (the practice is not in the game yet, so it is skipped).</summary>
-    public void Play()
-    {
-        Prefs.SetInt("current_level", level);
-        Prefs.SetInt("isTutorial", 0);
+        _leaving = true;
+        if (SceneCatalog.shared.IndexOf(MainMenuScene.Name) >= 0)
+        {
+            SceneManager.LoadScene(MainMenuScene.Name);
+            return;
+        }
+        Debug.LogWarning($"SplashScreen: no \"{MainMenuScene.Name}\" scene in the build; opening \"{GamePlayScene.Name}\".");
         SceneManager.LoadScene(GamePlayScene.Name);
     }
 }

@@ -78,14 +78,15 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
-    public void LevelOnePlaysFromTheTitleToItsEndPanelWithTheMouse()
+    public void LevelOnePlaysFromTheMenuToItsEndPanelWithTheMouse()
     {
         SkipWithoutWindow();
         string Shot(string name) => Path.Combine(_dir.FullName, name + ".png");
-        // title PLAY, objective PLAY, then shots through the ball at the bottom centre (a goal wins level 1, a
+        // splash, menu PLAY, stadium SELECT, level 1, objective PLAY, then shots through the ball at the bottom centre (a goal wins level 1, a
         // fourth miss loses it); two spare swipes cover one that lands before the next ball is ready, and
         // swipes after the end do nothing; either way the level ends and its panel opens
-        var script = new System.Text.StringBuilder("wait 1\nclick 640 232\nwait 1.5\nclick 640 215\nwait 1\n");
+        var script = new System.Text.StringBuilder(
+            "wait 2.5\nclick 640 118\nwait 1.2\nclick 640 130\nwait 1\nclick 370 415\nwait 1.5\nclick 640 215\nwait 1\n");
         script.Append($"screenshot {Shot("aim")}\n");
         for (int i = 0; i < 6; i++)
         {

@@ -241,9 +241,8 @@ public class LevelStateManagerTests
     }
 
     [Fact]
-    public void Without_a_menu_scene_the_menu_control_goes_back_to_the_start_screen()
+    public void The_menu_control_opens_the_main_menu_without_writing_anything_itself()
     {
-        Assert.True(SceneCatalog.shared.IndexOf("Main Menu") < 0, "this test is for a build without the menu");
         using var files = new TempLevelFiles().Write(1, Level());
         using var host = TurnScene.StartHost(files);
         var scene = TurnScene.Open(host);
@@ -251,10 +250,10 @@ public class LevelStateManagerTests
 
         scene.levelState.GotoMainMenu();
         Assert.False(scene.gameManager.levelWinFireEffect.activeSelf);
+        Assert.False(host.Prefs.HasKey("showObjective"));
         host.Step(1);
 
-        Assert.Equal("Start", SceneManager.GetActiveScene().name);
-        Assert.Contains(host.Log, l => l.Contains("no \"Main Menu\" scene"));
-        Assert.False(host.Prefs.HasKey("showObjective"));
+        Assert.Equal("Main Menu", SceneManager.GetActiveScene().name);
+        Assert.DoesNotContain(host.Log, l => l.Contains("no \"Main Menu\" scene"));
     }
 }
