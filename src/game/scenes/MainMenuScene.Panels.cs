@@ -67,10 +67,12 @@ public static partial class MainMenuScene
 
     private static Transform Panel(string name, Transform parent) => UiKit.CreateRect(name, parent).transform;
 
-    private static void Shade(Transform parent, float alpha)
+    // A dialog's shade takes the presses meant for the screen behind it; a screen's own shade lets them through
+    // to the pitch (the level choice is dragged there).
+    private static void Shade(Transform parent, float alpha, bool blocks = true)
     {
         var shade = UiKit.CreatePanel("Shade", parent, new Color(0.02f, 0.04f, 0.12f, alpha));
-        shade.raycastTarget = true; // the screen behind a dialog does not take presses
+        shade.raycastTarget = blocks;
     }
 
     private static Image Card(string name, Transform parent, Vector2 position, Vector2 size)
@@ -119,7 +121,7 @@ public static partial class MainMenuScene
     {
         var menu = b.menu;
         var p = Panel("EnvironmentPanel", root);
-        Shade(p, 0.35f);
+        Shade(p, 0.35f, blocks: false);
         b.environmentBack = CenteredButton("Back", p, Anchor.TopLeft, new Vector2(72f, -72f), new Vector2(84f, 84f), UiTheme.Blue, "", UiIcon.ArrowLeft, -1f);
         b.environmentBack.onClick.AddListener(() => menu.back(1));
         Headline("Header", p, "CHOOSE STADIUM", 50, Color.white, Anchor.Top, new Vector2(0f, -72f), new Vector2(520f, 70f));
@@ -217,7 +219,7 @@ public static partial class MainMenuScene
     {
         var menu = b.menu;
         var p = Panel("LevelPanel", root);
-        Shade(p, 0.3f);
+        Shade(p, 0.3f, blocks: false);
         b.levelBack = CenteredButton("Back", p, Anchor.TopLeft, new Vector2(72f, -72f), new Vector2(84f, 84f), UiTheme.Blue, "", UiIcon.ArrowLeft, -1f);
         b.levelBack.onClick.AddListener(() => menu.back(2));
         Headline("Header", p, "LEVELS", 50, Color.white, Anchor.Top, new Vector2(0f, -62f), new Vector2(300f, 64f));
