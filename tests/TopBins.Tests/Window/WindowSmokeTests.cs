@@ -86,7 +86,7 @@ public sealed class WindowSmokeTests : IDisposable
         // fourth miss loses it); two spare swipes cover one that lands before the next ball is ready, and
         // swipes after the end do nothing; either way the level ends and its panel opens
         var script = new System.Text.StringBuilder(
-            "wait 2.5\nclick 640 118\nwait 1.2\nclick 640 130\nwait 1\nclick 370 415\nwait 1.5\nclick 640 215\nwait 1\n");
+            "wait 3.5\nclick 640 118\nwait 1.5\nclick 640 130\nwait 1.5\nclick 370 415\nwait 2.5\nclick 640 215\nwait 1\n");
         script.Append($"screenshot {Shot("aim")}\n");
         for (int i = 0; i < 6; i++)
         {

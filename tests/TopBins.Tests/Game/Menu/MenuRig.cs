@@ -1,5 +1,7 @@
 using TopBins.Game.Frontend;
+using TopBins.Game.Levels;
 using TopBins.Game.Scenes;
+using TopBins.Game.Shot;
 
 namespace TopBins.Tests.Game.Menu;
 
@@ -9,6 +11,11 @@ internal sealed class MenuRig : IDisposable
     public readonly GameHost host;
     public MainMenuScene.Built scene => MainMenuScene.last!;
     public MainMenuHandler menu => scene.menu;
+
+    // A level opened from the menu installs the game's shot and mode links, which outlive the run; the next test
+    // gets back what it had.
+    private readonly ShotContext _previousShotContext = ShotContext.current;
+    private readonly ModeLinks _previousModeLinks = ModeLinks.current;
 
     public MenuRig(Action<GameHost>? prefs = null, string? prefsPath = null, int width = 1280, int height = 720)
     {
@@ -53,5 +60,10 @@ internal sealed class MenuRig : IDisposable
 
     public bool Shown(GameObject? o) => o is not null && o.activeInHierarchy;
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        host.Dispose();
+        ShotContext.current = _previousShotContext;
+        ModeLinks.current = _previousModeLinks;
+    }
 }
