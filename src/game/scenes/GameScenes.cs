@@ -6,7 +6,7 @@ public sealed class GameScenes : ISceneProvider
 {
     public void Register(SceneCatalog catalog)
     {
-        catalog.Add("Start", StartScene.Build);
+        catalog.Add(StartScene.Name, StartScene.Build);
         catalog.Add(MainMenuScene.Name, MainMenuScene.Build);
         catalog.Add(GamePlayScene.Name, GamePlayScene.Build);
         catalog.Add("UiDemo", UiDemoScene.Build); // a look at the HUD kit, opened with --scene UiDemo

@@ -35,7 +35,7 @@ public static class StartScene
         tag.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         tag.gameObject.AddComponent<Outline>().effectColor = UiTheme.Navy;
 
-        var track = UiKit.CreateImage("LoadingBar", root, Anchor.Bottom, new Vector2(0f, 90f), new Vector2(420f, 18f), new Color(0f, 0f, 0f, 0.45f), -1f);
+        var track = UiKit.CreateImage("LoadingBar", root, Anchor.Bottom, new Vector2(0f, 40f), new Vector2(420f, 18f), new Color(0f, 0f, 0f, 0.45f), -1f);
         track.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         var fill = UiKit.CreatePanel("Fill", track.transform, UiTheme.Gold, -1f);
         fill.type = ImageType.Filled;
