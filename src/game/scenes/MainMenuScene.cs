@@ -44,6 +44,7 @@ public static partial class MainMenuScene
     public static void Build()
     {
         var b = new Built();
+        new GameObject("PreferenceManager").AddComponent<PreferenceManager>();
         b.unlockEnvironments = new GameObject("UnlockEnvironmentManager").AddComponent<UnlockEnvironmentManager>();
         BuildBackdrop(b);
         BuildAudio(b);
