@@ -47,15 +47,18 @@ internal sealed class DuelRig : IDisposable
 
     /// <summary>
     /// The next computer shot, conceded: the player's keeper walks to the other side of the goal (arrow key
-    /// held from the announcement) and the ball goes in. The decision, or null on timeout.
+    /// held from the announcement) and the ball goes low into the announced corner. The decision, or null on timeout.
     /// </summary>
     public (bool isGoal, Area area)? Concede()
     {
         // the arrow shows the side: walk the other way
-        var key = GameManager.AIShootDirection == 0 ? Key.RightArrow : Key.LeftArrow;
+        float side = GameManager.AIShootDirection == 0 ? -1f : 1f;
+        var key = side < 0 ? Key.RightArrow : Key.LeftArrow;
         host.HoldKey(key);
         try
         {
+            if (!RunUntilKicked()) return null;
+            Retarget(side * 2.6f, 0.6f);
             return rig.RunUntilDecided(14f);
         }
         finally
@@ -68,15 +71,22 @@ internal sealed class DuelRig : IDisposable
     public (bool isGoal, Area area)? SendWide()
     {
         if (!RunUntilKicked()) return null;
-        var path = shooter._ballPath;
         float side = GameManager.AIShootDirection == 0 ? -1f : 1f;
-        // the path runs from the goal (first point) back to the ball: bend its far end well past the post
+        Retarget(side * 9f, 1.0f);
+        return rig.RunUntilDecided(14f);
+    }
+
+    // Bends the computer's planned path so that it ends at (x, y) on the goal line; the path runs from the goal
+    // (first point) back to the ball, so the bend grows towards the goal.
+    private void Retarget(float x, float y)
+    {
+        var path = shooter._ballPath;
+        var end = path[0];
         for (int i = 0; i < path.Count; i++)
         {
             float share = 1f - (float)i / Math.Max(1, path.Count - 1);
-            path[i] = new Vector3(path[i].X + side * 7f * share, path[i].Y, path[i].Z);
+            path[i] = new Vector3(path[i].X + (x - end.X) * share, path[i].Y + (y - end.Y) * share, path[i].Z);
         }
-        return rig.RunUntilDecided(14f);
     }
 
     public void Dispose()
