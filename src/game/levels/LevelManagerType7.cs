@@ -97,7 +97,6 @@ public sealed class LevelManagerType7 : Behaviour, IPlayableLevelMode
         setLevelVariablesFromFile();
         // every computer shot from the same spot
         if (gm.AutoResetScript is { } autoReset) autoReset.RandomNewPos = false;
-        hud?.enableDescriptionPanel();
         GameManager.goalCount = 0;
         GameManager.gameMode = 7;
         if (GKHorizontalFlyDebug.share is { } panel && panel) panel.OnToggle_BeGoalKeeper(true);
@@ -110,6 +109,9 @@ public sealed class LevelManagerType7 : Behaviour, IPlayableLevelMode
         gm.GKLevelSlider?.SetActive(false);
         gm.swipeTrailObject?.SetActive(false);
         UpdateUI();
+        // Last: a level opened without its objective panel starts the first computer shot from here, and
+        // that shot's shooter card must not be hidden again by the HUD set-up above.
+        hud?.enableDescriptionPanel();
     }
 
     /// <summary>Level number and saves shown; every other counter and the shooter card hidden until a shot is announced.</summary>

@@ -194,4 +194,30 @@ public class KeeperDuelLevelTests
         Assert.False(next.hud.keeperLeftButton.gameObject.activeInHierarchy);
         Assert.False(next.hud.keeperRightButton.gameObject.activeInHierarchy);
     }
+
+    [Fact]
+    public void A_restarted_duel_skips_its_objective_and_shoots_three_seconds_after_its_set_up()
+    {
+        using var data = new PlayData().Level(4, ("CHANCES", 0));
+        using var duel = new DuelRig(dataPath: data.dataPath);
+        duel.Play();
+        Assert.True(duel.Concede()!.Value.isGoal);
+        var lost = duel.rig.scene;
+        Assert.True(duel.host.RunUntil(() => lost.hud.failedPanel.activeSelf, 5f));
+
+        var fresh = duel.rig.PressAndLoad(lost.hud.failedRestartButton);
+        int runUps = duel.runUps.Count;
+        Assert.True(duel.host.RunUntil(() => GoalKeeperHorizontalFly.share is { IsAIControl: false }, 3f), "the restarted duel never set up");
+        float setUp = Time.time;
+        Assert.False(fresh.hud.objectivePanel.activeSelf);
+        Assert.True(fresh.hud.difficultySlider.gameObject.activeSelf);
+        Assert.Equal("0/2", fresh.hud.uiManager.goalStoppedText2.text);
+
+        Assert.True(duel.host.RunUntil(() => duel.runUps.Count > runUps, 5f));
+        Assert.InRange(duel.runUps[^1] - setUp, RunUp - 1e-3f, RunUp + Frame + 1e-3f);
+        // and the restarted duel plays: its first shot is decided and counted
+        Assert.False(duel.SendWide()!.Value.isGoal);
+        duel.rig.RunUntilAfterDecision(LevelManagerType7.StatusDelay + 0.05f);
+        Assert.Equal("1/2", fresh.hud.uiManager.goalStoppedText2.text);
+    }
 }
