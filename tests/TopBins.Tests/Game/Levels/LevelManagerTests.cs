@@ -47,7 +47,8 @@ public class LevelManagerTests
         Assert.Equal((12, 3, mode, false), (GameManager.levelID, GameManager.environmentID, GameManager.gameMode, GameManager.isTutorial));
         Assert.Equal($"Mode {mode}.", LevelManager.gameVar.DESCRIPTION);
         Assert.True(scene.gameManager.GameplayUI.activeSelf);
-        Assert.True(scene.gameManager.AreaShootObject.activeSelf);
+        // shown by the level manager; the keeper duel's own opening hides it again, as the player does not shoot
+        Assert.Equal(mode != 7, scene.gameManager.AreaShootObject.activeSelf);
         Assert.Same(scene.levelManager, LevelManager.instance);
         Assert.Same(scene.gameManager, scene.levelManager.gameManagerScript);
         Assert.Null(LevelManager.levelLoadFailure);
