@@ -78,15 +78,28 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
-    public void LevelOnePlaysFromTheMenuToItsEndPanelWithTheMouse()
+    public void TheMenuLeadsFromTheSplashIntoLevelOne()
+    {
+        SkipWithoutWindow();
+        // splash, menu PLAY, stadium SELECT, level 1: the gameplay scene opens on level 1 (waits are generous,
+        // a software-rendered window under load is slow to load a scene)
+        var menu = Path.Combine(_dir.FullName, "menu.png");
+        var run = DesktopRun.Run($"wait 5\nscreenshot {menu}\nclick 640 118\nwait 2.5\nclick 640 130\nwait 2.5\nclick 370 415\nwait 4\nquit\n", _dir.FullName);
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
+        Assert.DoesNotContain("Exception", run.stdout + run.stderr);
+        Assert.Contains("levelID: 1", run.stdout);
+        Assert.Equal((1280, 720), DesktopRun.PngSize(menu));
+    }
+
+    [SkippableFact]
+    public void LevelOnePlaysToItsEndPanelWithTheMouse()
     {
         SkipWithoutWindow();
         string Shot(string name) => Path.Combine(_dir.FullName, name + ".png");
-        // splash, menu PLAY, stadium SELECT, level 1, objective PLAY, then shots through the ball at the bottom centre (a goal wins level 1, a
-        // fourth miss loses it); two spare swipes cover one that lands before the next ball is ready, and
-        // swipes after the end do nothing; either way the level ends and its panel opens
-        var script = new System.Text.StringBuilder(
-            "wait 3.5\nclick 640 118\nwait 1.5\nclick 640 130\nwait 1.5\nclick 370 415\nwait 2.5\nclick 640 215\nwait 1\n");
+        // straight into level 1, objective PLAY, then shots through the ball at the bottom centre (a goal wins
+        // level 1, a fourth miss loses it); two spare swipes cover one that lands before the next ball is ready,
+        // and swipes after the end do nothing; either way the level ends and its panel opens
+        var script = new System.Text.StringBuilder("wait 2\nclick 640 215\nwait 1\n");
         script.Append($"screenshot {Shot("aim")}\n");
         for (int i = 0; i < 6; i++)
         {
@@ -95,7 +108,7 @@ public sealed class WindowSmokeTests : IDisposable
             script.Append("wait 4.5\n");
         }
         script.Append($"wait 3\nscreenshot {Shot("end")}\nquit\n");
-        var run = DesktopRun.Run(script.ToString(), _dir.FullName);
+        var run = DesktopRun.Run(script.ToString(), _dir.FullName, "1280x720x24", "--level", "1");
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
         Assert.DoesNotContain("Exception", run.stdout + run.stderr);
         Assert.Contains("onFinishShoot", run.stdout);
