@@ -1,0 +1,62 @@
+using TopBins.Game.Levels;
+using TopBins.Game.Shot;
+using TopBins.Tests.Game.Play;
+
+namespace TopBins.Tests.Game.Wall;
+
+/// <summary>The defenders stop the ball with their bodies: a shot into them is a miss.</summary>
+public class WallBlockTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_shot_into_the_wall_is_stopped_and_counted_as_a_miss(int seed)
+    {
+        using var rig = new GamePlayRig(level: 3, seed: seed);
+        rig.Play();
+        Assert.True(rig.RunUntilReady());
+        // A straight shot at the middle of the goal passes the wall's inside end by about a metre; this wall
+        // stands a metre further in, so a defender is square in the ball's way.
+        var mode = LevelManagerType3.instance!;
+        mode.wallDistanceX = -3.2f;
+        mode.EnableWall();
+
+        var ball = rig.shooter._ball;
+        string? firstHit = null;
+        bool holdAfterHit = true;
+        float furthestZ = float.MinValue;
+        Action<Collision> hit = c =>
+        {
+            if (firstHit is not null) return;
+            firstHit = c.gameObject.tag;
+            holdAfterHit = rig.shooter._isShooting;
+        };
+        Shoot.EventOnCollisionEnter += hit;
+        try
+        {
+            rig.SwipeThroughBall(lift: 150f);
+            (bool isGoal, TopBins.Game.Goal.Area area)? decided = null;
+            TopBins.Game.Goal.GoalEvent listen = (g, a) => decided ??= (g, a);
+            TopBins.Game.Goal.GoalDetermine.EventFinishShoot += listen;
+            rig.host.RunUntil(() =>
+            {
+                furthestZ = MathF.Max(furthestZ, ball.position.Z);
+                return decided is not null;
+            }, 15f);
+            TopBins.Game.Goal.GoalDetermine.EventFinishShoot -= listen;
+            Assert.False(decided?.isGoal);
+        }
+        finally
+        {
+            Shoot.EventOnCollisionEnter -= hit;
+        }
+
+        Assert.Equal("Wall", firstHit);
+        Assert.False(holdAfterHit, "the speed hold outlasted the contact with the wall");
+        Assert.True(furthestZ < -6f, $"the ball got to z {furthestZ}, well past the wall at -9");
+        rig.RunUntilAfterDecision(WallLevelMode.StatusDelay + 0.05f);
+        Assert.Equal(1, GameManager.missCount);
+        Assert.Equal((GameManager.chancesPerLevel - 1).ToString(), rig.scene.hud.uiManager.chancesLeftText.text);
+    }
+}
