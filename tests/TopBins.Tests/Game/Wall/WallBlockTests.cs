@@ -1,4 +1,5 @@
 using TopBins.Game.Levels;
+using TopBins.Game.Scenes;
 using TopBins.Game.Shot;
 using TopBins.Tests.Game.Play;
 
@@ -8,21 +9,22 @@ namespace TopBins.Tests.Game.Wall;
 public class WallBlockTests
 {
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void A_shot_into_the_wall_is_stopped_and_counted_as_a_miss(int seed)
+    [InlineData(-1f, 150f)]
+    [InlineData(1f, 150f)]
+    [InlineData(-1f, 120f)]
+    [InlineData(1f, 120f)]
+    public void A_shot_into_the_wall_is_stopped_and_counted_as_a_miss(float side, float lift)
     {
-        using var rig = new GamePlayRig(level: 3, seed: seed);
+        using var rig = new GamePlayRig(level: 3);
         rig.Play();
         Assert.True(rig.RunUntilReady());
-        // A straight shot at the middle of the goal passes the wall's inside end by about a metre; this wall
-        // stands a metre further in, so a defender is square in the ball's way.
-        var mode = LevelManagerType3.instance!;
-        mode.wallDistanceX = -3.2f;
-        mode.EnableWall();
-
+        // the turn on that side's spot; the new turn puts the wall in front of it
+        rig.shooter.reset(side * GamePlayScene.WallModeSide, -GamePlayScene.WallModeDistance);
+        rig.host.Step(1);
+        Assert.Equal(side, MathF.Sign(TopBins.Game.Goal.Wall.share!._bodies[0].transform.position.X));
+        // a low shot swung towards the near post, where the wall stands
         var ball = rig.shooter._ball;
+        float towardsPost = 300f * MathF.Sign(ball.position.X);
         string? firstHit = null;
         bool holdAfterHit = true;
         float furthestZ = float.MinValue;
@@ -35,7 +37,7 @@ public class WallBlockTests
         Shoot.EventOnCollisionEnter += hit;
         try
         {
-            rig.SwipeThroughBall(lift: 150f);
+            rig.SwipeThroughBall(lift, curve: towardsPost);
             (bool isGoal, TopBins.Game.Goal.Area area)? decided = null;
             TopBins.Game.Goal.GoalEvent listen = (g, a) => decided ??= (g, a);
             TopBins.Game.Goal.GoalDetermine.EventFinishShoot += listen;
