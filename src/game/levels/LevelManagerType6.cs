@@ -1,6 +1,50 @@
+using TopBins.Game.Shot;
+
 namespace TopBins.Game.Levels;
 
-/// <summary>Level mode 6 (GAMEMODE 6): score over a wall, against the keeper. Its object is activated by <see cref="LevelManager"/>.</summary>
-public sealed class LevelManagerType6 : Behaviour
+/// <summary>
+/// Level mode 6 (GAMEMODE 6): score GOALS goals past a wall of WALL players (one always left out) and the
+/// computer keeper. Every shot uses one of the CHANCES, goal or not, but only a miss with none left loses.
+/// Its object is activated by <see cref="LevelManager"/>.
+/// </summary>
+public sealed class LevelManagerType6 : WallLevelMode, IPlayableLevelMode
 {
+    public static LevelManagerType6? instance;
+
+    /// <summary>The ball bends in flight only until it is this close to the goal line.</summary>
+    public const float BallControlLimit = 10f;
+
+    /// <summary>Declared by the game; not used.</summary>
+    public float wallRotation;
+
+    static LevelManagerType6() => ApplicationRun.Register(() => instance = null);
+
+    public override int modeNumber => 6;
+
+    protected override bool keeperShown => true;
+
+    protected override void Register() => instance = this;
+
+    protected override void OnLimits(Shoot s) => s._ballControlLimit = BallControlLimit;
+
+    public override void setLevelVariablesFromFile()
+    {
+        base.setLevelVariablesFromFile();
+        wallCount = LevelManager.gameVar.WALL;
+    }
+
+    protected override bool? Count(bool isGoal)
+    {
+        if (isGoal)
+        {
+            // a goal uses a chance too, but running out of them is only tested after a miss
+            GameManager.missCount += 1;
+            hud?.setChancesLeft(GameManager.chancesPerLevel - GameManager.missCount);
+            countGoal();
+            hud?.setGoalCount2(GameManager.goalPerLevel - GameManager.goalCount);
+            return GameManager.goalCount < GameManager.goalPerLevel ? null : true;
+        }
+        countMiss();
+        return GameManager.missCount <= GameManager.chancesPerLevel ? null : false;
+    }
 }

@@ -25,6 +25,8 @@ internal sealed class GameShotContext : ShotContext
 
     public override bool isAIControl => GoalKeeperHorizontalFly.share is not { } fly || fly.IsAIControl;
 
+    public override bool? wallIsOn => DefensiveWall.live?.IsWall;
+
     public override void resetGoalKeeper() => GoalKeeper.share?.reset();
 
     public override void attachFinishShoot(Action<bool, int> handler)
