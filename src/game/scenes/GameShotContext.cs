@@ -9,6 +9,13 @@ internal sealed class GameShotContext : ShotContext
 {
     private readonly Dictionary<Action<bool, int>, GoalEvent> _finish = new();
 
+    // The gameplay scene's links go with its run: a fresh run (a test's host, say) starts on the defaults,
+    // while links a caller installed itself are left alone.
+    static GameShotContext() => ApplicationRun.Register(() =>
+    {
+        if (current is GameShotContext) current = new ShotContext();
+    });
+
     public override int gameMode => GameManager.gameMode;
     public override int levelID => GameManager.levelID;
     public override bool isTutorial => GameManager.isTutorial;
