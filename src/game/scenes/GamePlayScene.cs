@@ -56,6 +56,7 @@ public static partial class GamePlayScene
         BuildShot(b);
         BuildKeeper(b);
         BuildTurn(b);
+        BuildHits(b);
         last = b;
     }
 
