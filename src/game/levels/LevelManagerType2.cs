@@ -38,6 +38,9 @@ public sealed class LevelManagerType2 : ShooterLevelMode, IPlayableLevelMode
         UpdateUI();
     }
 
+    // The shooter placed its first ball before this level's distance was known: the ladder starts at its foot.
+    protected override void afterOpening() => shooter?.reset();
+
     /// <summary>Level number, the distance and where the ladder ends, objective and keeper level; the other counters hidden.</summary>
     public override void UpdateUI()
     {

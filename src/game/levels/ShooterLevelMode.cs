@@ -43,6 +43,9 @@ public abstract class ShooterLevelMode : Behaviour
 
     public abstract void UpdateUI();
 
+    /// <summary>After the level's set-up, the last step of the opening code.</summary>
+    protected virtual void afterOpening() { }
+
     /// <summary>Whether the decided shot succeeded in this mode (a goal, unless the mode says otherwise).</summary>
     protected virtual bool isSuccess(bool isGoal) => isGoal;
 
@@ -87,6 +90,7 @@ public abstract class ShooterLevelMode : Behaviour
         Shoot.EventDidPrepareNewTurn += _showShootHighlight;
         afterHighlights();
         setLevelVariables();
+        afterOpening();
     }
 
     protected override void OnDestroy()
