@@ -172,7 +172,7 @@ public abstract class ShooterLevelMode : Behaviour
         {
             lsm?.failedPanel?.SetActive(true);
             ModeLinks.current.playSoundSFX("Fail");
-            LevelModeHooks.clearTargetHits?.Invoke();
+            TargetHitController.targetHitCount = 0;
             gm.resetShootFailUIVariables();
         }
         gm.updateTotalScore();
@@ -227,11 +227,3 @@ public abstract class ShooterLevelMode : Behaviour
     }
 }
 
-/// <summary>What the shooting modes' level end reaches outside the levels folder.</summary>
-public static class LevelModeHooks
-{
-    /// <summary>TargetHitController.targetHitCount = 0; set by the scene once the targets exist.</summary>
-    public static Action? clearTargetHits;
-
-    static LevelModeHooks() => ApplicationRun.Register(() => clearTargetHits = null);
-}

@@ -39,6 +39,8 @@ public static partial class GamePlayScene
         }
 
         if (b.modes[3].GetComponent<LevelManagerType4>() is { } postMode) postMode.poleObj = b.goal.crossbar;
+        // the target mode's level-complete panel shows the target hits
+        b.gameManager.targetHitCount = () => TargetHitController.targetHitCount;
         lastHits = h;
     }
 

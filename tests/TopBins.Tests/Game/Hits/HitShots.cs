@@ -44,6 +44,12 @@ internal static class HitShots
             Thing.LeftPost => new Vector3(-GoalDimensions.PostCentreX, 1.2f, 0f),
             _ => new Vector3(SidePanelBuilder.CentreX(-1), 1.1f, 0f),
         };
+        ThrowAt(rig, at);
+    }
+
+    /// <summary>Sends the resting ball along +z at a point from 2.5 m in front of it, and lets it play out for a second.</summary>
+    public static void ThrowAt(GamePlayRig rig, Vector3 at)
+    {
         var ball = rig.shooter._ball;
         ball.velocity = Vector3.Zero;
         ball.angularVelocity = Vector3.Zero;
