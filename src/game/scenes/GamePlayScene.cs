@@ -57,6 +57,7 @@ public static partial class GamePlayScene
         BuildKeeper(b);
         BuildTurn(b);
         BuildWall(b);
+        BuildHits(b);
         last = b;
     }
 

@@ -27,6 +27,8 @@ internal sealed class GameShotContext : ShotContext
     public override int targetHitsPerLevel => GameManager.targetHitsPerLevel;
     public override int poleHitCount => LevelManager.gameVar.POLEHITCOUNT;
     public override int beatScore => LevelManager.gameVar.BEATSCORE;
+    public override bool postModeHasHit => LevelManagerType4.hasHit;
+    public override int postModeHitCount => LevelManagerType4.HitCount;
 
     public override void setAIShootDirection(int direction) => GameManager.AIShootDirection = direction;
 

@@ -26,7 +26,8 @@ public class GamePlaySceneTests
 
     [Theory]
     [InlineData(1, null)]
-    [InlineData(2, "Level 2 is a challenge this version of the game cannot play yet.")]
+    [InlineData(2, null)]
+    [InlineData(5, "Level 5 is a challenge this version of the game cannot play yet.")]
     [InlineData(99, "Level 99 could not be loaded.")]
     public void A_level_that_cannot_be_played_says_so_on_a_card_with_the_way_back(int level, string? message)
     {
