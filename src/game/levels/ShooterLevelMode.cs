@@ -187,43 +187,16 @@ public abstract class ShooterLevelMode : Behaviour
     }
 
     /// <summary>The level is over: no more swipes, the shooter-side level-end camera, the in-play HUD hidden.</summary>
-    public void resetPostLevelObjects()
-    {
-        if (ShootAI.shareAI is { } s && s) s.disableTouch();
-        var gm = gameManagerScript;
-        if (gm is null) return;
-        gm.AreaShootObject?.SetActive(false);
-        gm.finishCameraShoot?.SetActive(true);
-        gm.shootCamera?.SetActive(false);
-        logPostLevel();
-        gm.GameplayUI?.SetActive(false);
-    }
+    public void resetPostLevelObjects() => ModeFrame.EndPlay(gameManagerScript, keeperSide: false, logPostLevel);
 
     /// <summary>The fire-ball button is pressable exactly while a fire ball is earned and unused.</summary>
-    public void changeFireTrailButtonInteractable()
-    {
-        var button = gameManagerScript?.fireTrailButtonComponent;
-        if (ModeLinks.current.isfireTrailButtonActive)
-        {
-            if (button) button!.interactable = true;
-            return;
-        }
-        if (button) button!.interactable = false;
-        ModeLinks.current.isfireTrailButtonActive = false;
-    }
+    public void changeFireTrailButtonInteractable() => ModeFrame.FireButtonUpkeep(gameManagerScript);
 
     /// <summary>After a fire-ball shot: the button empties and greys out, and the fire ball is gone.</summary>
     public void disableFireTrailAfterUse(bool isGoal)
     {
         Debug.Log("disable if fire Trail Used");
-        var links = ModeLinks.current;
-        if (!links.isfireTrail) return;
-        Debug.Log("fire Trail Used");
-        var gm = gameManagerScript;
-        if (gm?.fireTrailButtonImage is { } image && image) image.fillAmount = 0f;
-        if (gm?.fireTrailButtonComponent is { } button && button) button.interactable = false;
-        links.isfireTrailButtonActive = false;
-        links.isfireTrail = false;
+        if (ModeFrame.UseUpFireBall(gameManagerScript)) Debug.Log("fire Trail Used");
     }
 }
 
