@@ -70,6 +70,9 @@ public abstract class ShooterLevelMode : Behaviour
 
     protected virtual void logPostLevel() { }
 
+    /// <summary>The last step of a level's end, after the total score is updated.</summary>
+    protected virtual void afterLevelEnd() { }
+
     protected override void Start()
     {
         beforeOpening();
@@ -176,6 +179,7 @@ public abstract class ShooterLevelMode : Behaviour
             gm.resetShootFailUIVariables();
         }
         gm.updateTotalScore();
+        afterLevelEnd();
     }
 
     /// <summary>The goal-count mode's upkeep after a successful shot: the fire ball may be earned, a used one goes.</summary>

@@ -58,6 +58,7 @@ public static partial class GamePlayScene
         BuildTurn(b);
         BuildWall(b);
         BuildHits(b);
+        BuildTargets(b);
         last = b;
     }
 

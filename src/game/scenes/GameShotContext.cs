@@ -29,6 +29,8 @@ internal sealed class GameShotContext : ShotContext
     public override int beatScore => LevelManager.gameVar.BEATSCORE;
     public override bool postModeHasHit => LevelManagerType4.hasHit;
     public override int postModeHitCount => LevelManagerType4.HitCount;
+    public override bool targetModeHasHit => LevelManagerType8.hasHit;
+    public override int targetModeHitCount => LevelManagerType8.targetHitCount;
 
     public override void setAIShootDirection(int direction) => GameManager.AIShootDirection = direction;
 

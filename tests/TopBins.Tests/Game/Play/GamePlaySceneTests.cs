@@ -25,13 +25,17 @@ public class GamePlaySceneTests
     }
 
     [Theory]
-    [InlineData(1, null)]
-    [InlineData(2, null)]
-    [InlineData(5, "Level 5 is a challenge this version of the game cannot play yet.")]
-    [InlineData(99, "Level 99 could not be loaded.")]
-    public void A_level_that_cannot_be_played_says_so_on_a_card_with_the_way_back(int level, string? message)
+    [InlineData(1, null, null)]
+    [InlineData(2, null, null)]
+    [InlineData(5, null, null)]
+    [InlineData(5, 9, "Level 5 could not be loaded.")]
+    [InlineData(99, null, "Level 99 could not be loaded.")]
+    public void A_level_that_cannot_be_played_says_so_on_a_card_with_the_way_back(int level, int? gameMode, string? message)
     {
-        using var rig = new GamePlayRig(level);
+        // every mode plays now, so a level that cannot is one whose file names a mode that is not there
+        using var data = new PlayData();
+        if (gameMode is { } mode) data.Level(level, ("GAMEMODE", mode));
+        using var rig = new GamePlayRig(level, dataPath: data.dataPath);
         var card = rig.scene.hud.loadFailureCard;
 
         Assert.Equal(message is not null, card.card.activeInHierarchy);
