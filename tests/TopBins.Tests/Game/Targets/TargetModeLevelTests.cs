@@ -65,17 +65,19 @@ public class TargetModeLevelTests
         Assert.Equal(1, TargetHitController.targetHitCount);
     }
 
-    public static TheoryData<string, bool[], bool> Runs => new()
+    public enum Aim { Target, GoalBesideIt, Over }
+
+    public static TheoryData<string, Aim[], bool> Runs => new()
     {
-        // TARGETHITCOUNT 3, CHANCES 1; true is a shot through the target, false one over the bar
-        { "hit, miss, hit, hit wins", [true, false, true, true], true },
-        { "miss, miss loses", [false, false], false },
-        { "a goal that hits no target is a miss", [true, false, false], false },
+        // TARGETHITCOUNT 3, CHANCES 1
+        { "hit, miss, hit, hit wins", [Aim.Target, Aim.Over, Aim.Target, Aim.Target], true },
+        { "miss, miss loses", [Aim.Over, Aim.Over], false },
+        { "a goal that hits no target is a miss", [Aim.Target, Aim.GoalBesideIt, Aim.GoalBesideIt], false },
     };
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void The_level_is_won_at_the_last_hit_and_lost_after_the_chances(string name, bool[] shots, bool won)
+    public void The_level_is_won_at_the_last_hit_and_lost_after_the_chances(string name, Aim[] shots, bool won)
     {
         _ = name;
         using var data = new PlayData().Level(5, ("TARGETHITCOUNT", 3), ("CHANCES", 1));
@@ -86,13 +88,15 @@ public class TargetModeLevelTests
         for (int i = 0; i < shots.Length; i++)
         {
             Assert.True(rig.RunUntilReady(), $"turn {i + 1} never came");
-            if (shots[i]) Widen(1);
-            bool goal = shots[i] || name.Contains("a goal");
-            if (goal) rig.ShootAtGoal();
-            else rig.ShootOverTheBar();
-            if (!shots[i] && goal) Shown(1).transform.position = new Vector3(0f, 20f, TargetBuilder.FrontZ);
-            Assert.NotNull(rig.RunUntilDecided());
-            if (shots[i]) hits++;
+            if (shots[i] == Aim.Target) Widen(1);
+            // well above the bar, out of the ball's way
+            if (shots[i] == Aim.GoalBesideIt) Shown(1).transform.position = new Vector3(0f, 20f, TargetBuilder.FrontZ);
+            if (shots[i] == Aim.Over) rig.ShootOverTheBar();
+            else rig.ShootAtGoal();
+            var decided = rig.RunUntilDecided();
+            Assert.NotNull(decided);
+            if (shots[i] == Aim.GoalBesideIt) Assert.True(decided.Value.isGoal);
+            if (shots[i] == Aim.Target) hits++;
             Assert.Equal(hits, TargetHitController.targetHitCount);
         }
         rig.RunUntilAfterDecision(PanelAfter - 0.05f);
