@@ -11,18 +11,13 @@ public enum LevelLoadProblem
 
     /// <summary>GAMEMODE names no mode object of the scene.</summary>
     BadMode,
-
-    /// <summary>The mode object is there, but this build cannot play that kind of level yet.</summary>
-    ModeNotPlayable,
 }
 
 /// <summary>A level that could not be started: which one, why, and a line for the log.</summary>
 public sealed record LevelLoadFailure(int levelID, LevelLoadProblem problem, string detail)
 {
     /// <summary>The text for the player.</summary>
-    public string message => problem == LevelLoadProblem.ModeNotPlayable
-        ? $"Level {levelID} is a challenge this version of the game cannot play yet."
-        : $"Level {levelID} could not be loaded.";
+    public string message => $"Level {levelID} could not be loaded.";
 
     public override string ToString() => $"Level {levelID} could not be loaded: {detail}";
 }

@@ -107,6 +107,3 @@ public sealed class LevelManager : Behaviour
         EventLevelLoadFailed(failure);
     }
 }
-
-/// <summary>Marks a level mode whose rules are built; the gameplay scene tells the player when a level needs another.</summary>
-public interface IPlayableLevelMode;

@@ -9,7 +9,7 @@ namespace TopBins.Game.Levels;
 /// one after them loses. Its object is activated by <see cref="LevelManager"/>; it sets the level up before its
 /// first frame, then turns every decided shot into the counters, a message and, at the end, a level-end panel.
 /// </summary>
-public sealed class LevelManagerType1 : Behaviour, IPlayableLevelMode
+public sealed class LevelManagerType1 : Behaviour
 {
     /// <summary>From the decision to the counting step (game time).</summary>
     public const float StatusDelay = 0.25f;

@@ -7,7 +7,7 @@ namespace TopBins.Game.Levels;
 /// further back after each goal (a miss keeps the distance); CHANCES misses are spared. Its object is
 /// activated by <see cref="LevelManager"/>.
 /// </summary>
-public sealed class LevelManagerType2 : ShooterLevelMode, IPlayableLevelMode
+public sealed class LevelManagerType2 : ShooterLevelMode
 {
     /// <summary>The distance of the next shot: DISTANCE, plus one for every goal so far.</summary>
     public float distance;

@@ -7,7 +7,7 @@ namespace TopBins.Game.Levels;
 /// one after them loses. The wall's size is the scene's <see cref="WallLevelMode.wallCount"/>, whatever WALL says.
 /// Its object is activated by <see cref="LevelManager"/>.
 /// </summary>
-public sealed class LevelManagerType3 : WallLevelMode, IPlayableLevelMode
+public sealed class LevelManagerType3 : WallLevelMode
 {
     public static LevelManagerType3? instance;
 

@@ -7,7 +7,7 @@ namespace TopBins.Game.Levels;
 /// a success even when it goes wide, and every touch counts; a goal without a touch is a miss. CHANCES misses
 /// are spared. No keeper. Its object is activated by <see cref="LevelManager"/>.
 /// </summary>
-public sealed class LevelManagerType4 : ShooterLevelMode, IPlayableLevelMode
+public sealed class LevelManagerType4 : ShooterLevelMode
 {
     /// <summary>Crossbar hits in the level so far; shown on the level-end panels.</summary>
     public static int HitCount;

@@ -7,7 +7,7 @@ namespace TopBins.Game.Levels;
 /// score a goal; the test runs only after a goal. CHANCES misses are spared. Its object is activated by
 /// <see cref="LevelManager"/>.
 /// </summary>
-public sealed class LevelManagerType5 : ShooterLevelMode, IPlayableLevelMode
+public sealed class LevelManagerType5 : ShooterLevelMode
 {
     /// <summary>The level score to reach, from BEATSCORE.</summary>
     public static int beatScore;

@@ -7,7 +7,7 @@ namespace TopBins.Game.Levels;
 /// computer keeper. Every shot uses one of the CHANCES, goal or not, but only a miss with none left loses.
 /// Its object is activated by <see cref="LevelManager"/>.
 /// </summary>
-public sealed class LevelManagerType6 : WallLevelMode, IPlayableLevelMode
+public sealed class LevelManagerType6 : WallLevelMode
 {
     public static LevelManagerType6? instance;
 

@@ -11,7 +11,7 @@ namespace TopBins.Game.Levels;
 /// level is set up one second later, and the first computer shot starts when play begins
 /// (<see cref="LevelStateManager.closeDescription"/>).
 /// </summary>
-public sealed class LevelManagerType7 : Behaviour, IPlayableLevelMode
+public sealed class LevelManagerType7 : Behaviour
 {
     /// <summary>From the mode's activation to its set-up and objective panel (game time).</summary>
     public const float SetUpDelay = 1.0f;

@@ -8,7 +8,7 @@ namespace TopBins.Game.Levels;
 /// mouth each turn; TARGETHITCOUNT hits win, a shot that hits no target is a miss and CHANCES misses are
 /// spared. No keeper. Its object is activated by <see cref="LevelManager"/>.
 /// </summary>
-public sealed class LevelManagerType8 : ShooterLevelMode, IPlayableLevelMode
+public sealed class LevelManagerType8 : ShooterLevelMode
 {
     /// <summary>Only for the first reading of the HUD's target counter; the hits that count are the targets' own.</summary>
     public static int targetHitCount;

@@ -105,9 +105,6 @@ public static partial class GamePlayScene
         gm.shootAIDebugScript = computerShooter;
 
         new GameObject("LevelPips").AddComponent<LevelPips>().ui = hud.uiManager;
-        var check = new GameObject("ModeAvailability").AddComponent<ModeAvailability>();
-        check.levelManager = b.levelManager;
-        check.card = hud.loadFailureCard;
 
         gm.setPlayerKeepsGoal = keeps =>
         {
@@ -119,33 +116,6 @@ public static partial class GamePlayScene
             DemoShoot.resetKeepersAndCamera();
             GoalKeeperLevel.share?.setLevel(0);
         };
-    }
-}
-
-/// <summary>
-/// After the level has started: a level of a kind this build has no rules for would leave the player on a
-/// pitch where nothing happens, so the load-failure card says so and offers the way back.
-/// </summary>
-internal sealed class ModeAvailability : Behaviour
-{
-    public LevelManager levelManager = null!;
-    public HudLoadFailureCard card = null!;
-
-    protected override void Start()
-    {
-        if (LevelManager.levelLoadFailure is not null || GameManager.isTutorial || !levelManager.LevelTypes) return;
-        var types = levelManager.LevelTypes!.transform;
-        for (int i = 0; i < types.childCount; i++)
-        {
-            var child = types.GetChild(i);
-            if (!child.gameObject.activeSelf) continue;
-            if (child.gameObject.GetComponent<IPlayableLevelMode>() is not null) return;
-            var failure = new LevelLoadFailure(GameManager.levelID, LevelLoadProblem.ModeNotPlayable,
-                $"GAMEMODE {GameManager.gameMode} has no rules in this build");
-            Debug.LogWarning(failure.ToString());
-            card.Show(failure);
-            return;
-        }
     }
 }
 
