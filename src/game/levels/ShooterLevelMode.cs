@@ -5,7 +5,7 @@ using TopBins.Game.Shot;
 namespace TopBins.Game.Levels;
 
 /// <summary>
-/// The frame that the distance ladder, the crossbar mode and the score to beat share with the goal-count mode:
+/// The frame of the shooting modes (goal count, distance ladder, crossbar, score to beat, targets):
 /// opening code, one level status routine per decided shot (message, 0.25 s, count and decide, then 3.0 s
 /// and the level-end panel), the fire-ball upkeep and the level's end. A mode fills in its numbers, its HUD
 /// and how a shot counts. Unlike the goal-count mode these modes leave the first ball where the shooter put it.
@@ -69,6 +69,9 @@ public abstract class ShooterLevelMode : Behaviour
     protected virtual void logFinishShoot() { }
 
     protected virtual void logPostLevel() { }
+
+    /// <summary>Whether each decided shot puts the plain trail back for the next ball.</summary>
+    protected virtual bool plainTrailForNextBall => true;
 
     /// <summary>The last step of a level's end, after the total score is updated.</summary>
     protected virtual void afterLevelEnd() { }
@@ -155,9 +158,12 @@ public abstract class ShooterLevelMode : Behaviour
         else messages?.showShootFailedMessage();
         yield return new WaitForSeconds(LevelManagerType1.StatusDelay);
 
-        // the next ball goes with the plain trail, whatever this one had
-        gm.fireTrailObject?.SetActive(false);
-        gm.simpleTrailObject?.SetActive(true);
+        if (plainTrailForNextBall)
+        {
+            // the next ball goes with the plain trail, whatever this one had
+            gm.fireTrailObject?.SetActive(false);
+            gm.simpleTrailObject?.SetActive(true);
+        }
         var outcome = success ? countSuccess() : countFailure();
         if (outcome == Outcome.GoesOn) yield break;
 
