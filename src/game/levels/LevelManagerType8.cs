@@ -153,5 +153,5 @@ public sealed class LevelManagerType8 : ShooterLevelMode
         return GameManager.missCount <= GameManager.chancesPerLevel ? Outcome.GoesOn : Outcome.Lost;
     }
 
-    protected override void afterLevelEnd() => TargetHitController.targetHitCount = 0;
+    protected override void afterLevelEnd(Outcome outcome) => TargetHitController.targetHitCount = 0;
 }

@@ -55,13 +55,22 @@ public abstract class ShooterLevelMode : Behaviour
     /// <summary>Step 1 after a failed shot, as the goal-count mode's miss (the ladder has no chances counter).</summary>
     protected virtual Outcome countFailure()
     {
+        countMiss();
+        return GameManager.missCount <= GameManager.chancesPerLevel ? Outcome.GoesOn : Outcome.Lost;
+    }
+
+    /// <summary>A miss costs a chance; the fire ball is used up, then the fire ball's pairs are told.</summary>
+    protected void countMiss()
+    {
         GameManager.missCount += 1;
         disableFireTrailAfterUse(false);
         changeFireTrailButtonInteractable();
         ModeLinks.current.isFireShoot(false);
         hud?.setChancesLeft(GameManager.chancesPerLevel - GameManager.missCount);
-        return GameManager.missCount <= GameManager.chancesPerLevel ? Outcome.GoesOn : Outcome.Lost;
     }
+
+    /// <summary>Right after the counting, whatever came of it.</summary>
+    protected virtual void afterCount(bool success, Outcome outcome) { }
 
     /// <summary>Called once the decided shot has been handed to its status routine.</summary>
     protected virtual void afterFinishShoot() { }
@@ -74,7 +83,7 @@ public abstract class ShooterLevelMode : Behaviour
     protected virtual bool plainTrailForNextBall => true;
 
     /// <summary>The last step of a level's end, after the total score is updated.</summary>
-    protected virtual void afterLevelEnd() { }
+    protected virtual void afterLevelEnd(Outcome outcome) { }
 
     protected override void Start()
     {
@@ -139,7 +148,7 @@ public abstract class ShooterLevelMode : Behaviour
 
     public void hideShootHighlight() => gameManagerScript?.ballHighlightObject?.SetActive(false);
 
-    public void showShootHighlight() => gameManagerScript?.ballHighlightObject?.SetActive(true);
+    public virtual void showShootHighlight() => gameManagerScript?.ballHighlightObject?.SetActive(true);
 
     private void onFinishShoot(bool isGoal, Area area)
     {
@@ -165,6 +174,7 @@ public abstract class ShooterLevelMode : Behaviour
             gm.simpleTrailObject?.SetActive(true);
         }
         var outcome = success ? countSuccess() : countFailure();
+        afterCount(success, outcome);
         if (outcome == Outcome.GoesOn) yield break;
 
         resetPostLevelObjects();
@@ -185,7 +195,7 @@ public abstract class ShooterLevelMode : Behaviour
             gm.resetShootFailUIVariables();
         }
         gm.updateTotalScore();
-        afterLevelEnd();
+        afterLevelEnd(outcome);
     }
 
     /// <summary>The goal-count mode's upkeep after a successful shot: the fire ball may be earned, a used one goes.</summary>

@@ -1,4 +1,3 @@
-using System.Collections;
 using TopBins.Game.Goal;
 using TopBins.Game.Shot;
 
@@ -9,15 +8,13 @@ namespace TopBins.Game.Levels;
 /// at every turn, GOALS goals to win. The modes differ in the keeper, in where the wall's size comes from and in
 /// how they count (see <see cref="LevelManagerType3"/> and <see cref="LevelManagerType6"/>).
 /// </summary>
-public abstract class WallLevelMode : Behaviour
+public abstract class WallLevelMode : ShooterLevelMode
 {
     /// <summary>From the decision to the counting step (game time).</summary>
     public const float StatusDelay = LevelManagerType1.StatusDelay;
 
     /// <summary>From the level's end to its panel (game time).</summary>
     public const float PanelDelay = LevelManagerType1.PanelDelay;
-
-    public GameManager? gameManagerScript;
 
     /// <summary>Shooting distance of every shot of the level.</summary>
     public float zDistance = 20f;
@@ -49,12 +46,7 @@ public abstract class WallLevelMode : Behaviour
         return m is not null && m ? m : null;
     }
 
-    private GoalEvent? _onFinishShoot;
-    private Action? _hideShootHighlight, _showShootHighlight, _enableWall;
-
-    protected static Shoot? shooter => Shoot.share is { } s && s ? s : null;
-
-    protected IGameplayHud? hud => gameManagerScript?.UIManagerScript;
+    private Action? _enableWall;
 
     /// <summary>Registers the mode and puts the ball on one of its spots, before the opening code.</summary>
     protected override void OnEnable()
@@ -77,42 +69,19 @@ public abstract class WallLevelMode : Behaviour
     /// <summary>Extra shooter settings between the depth and the sideways limits.</summary>
     protected virtual void OnLimits(Shoot s) { }
 
-    protected override void Start()
+    // the wall goes up for every new turn, after the highlight's handlers as the opening code orders them
+    protected override void afterHighlights()
     {
-        var gm = gameManagerScript ??= GameManager.instance;
-        if (gm is null)
-        {
-            Debug.LogError($"LevelManagerType{modeNumber}: the scene has no GameManager; the level does not start.");
-            return;
-        }
-        gm.AreaShootObject?.SetActive(true);
-        if (ShootAI.shareAI is { } ai && ai) ai.enableTouch();
-        setGameplayPreferencesEvents();
-        gm.gkHighlightObject?.SetActive(false);
-        _hideShootHighlight = hideShootHighlight;
-        _showShootHighlight = showShootHighlight;
-        _enableWall = EnableWall;
-        Shoot.EventAnimateShoot += _hideShootHighlight;
-        Shoot.EventDidPrepareNewTurn += _showShootHighlight;
+        _enableWall ??= EnableWall;
         Shoot.EventDidPrepareNewTurn += _enableWall;
-        setLevelVariables();
     }
 
-    protected override void OnDestroy()
+    protected override void detachModeEvents()
     {
-        if (_onFinishShoot is not null) GoalDetermine.EventFinishShoot -= _onFinishShoot;
-        if (_hideShootHighlight is not null) Shoot.EventAnimateShoot -= _hideShootHighlight;
-        if (_showShootHighlight is not null) Shoot.EventDidPrepareNewTurn -= _showShootHighlight;
         if (_enableWall is not null) Shoot.EventDidPrepareNewTurn -= _enableWall;
     }
 
-    public void setGameplayPreferencesEvents()
-    {
-        _onFinishShoot ??= onFinishShoot;
-        GoalDetermine.EventFinishShoot += _onFinishShoot;
-    }
-
-    public virtual void setLevelVariablesFromFile()
+    public override void setLevelVariablesFromFile()
     {
         var v = LevelManager.gameVar;
         GameManager.goalPerLevel = v.GOALS;
@@ -124,7 +93,7 @@ public abstract class WallLevelMode : Behaviour
     protected abstract bool keeperShown { get; }
 
     /// <summary>The level's numbers, the objective panel, the keeper shown or not, the wall, the keeper level, the HUD.</summary>
-    public void setLevelVariables()
+    public override void setLevelVariables()
     {
         var gm = gameManagerScript!;
         setLevelVariablesFromFile();
@@ -143,7 +112,7 @@ public abstract class WallLevelMode : Behaviour
     }
 
     /// <summary>Level number, goals still needed, chances left, objective and keeper level; the other counters hidden.</summary>
-    public void UpdateUI()
+    public override void UpdateUI()
     {
         var h = hud;
         var gm = gameManagerScript;
@@ -166,9 +135,7 @@ public abstract class WallLevelMode : Behaviour
         h.disableGoalStoppedObject2();
     }
 
-    public void hideShootHighlight() => gameManagerScript?.ballHighlightObject?.SetActive(false);
-
-    public void showShootHighlight()
+    public override void showShootHighlight()
     {
         if (GameManager.gameMode != 7) gameManagerScript?.ballHighlightObject?.SetActive(true);
     }
@@ -202,76 +169,39 @@ public abstract class WallLevelMode : Behaviour
         s._distanceMinX = xDistanceMin;
     }
 
-    private void onFinishShoot(bool isGoal, Area area) => StartCoroutine(levelStatus(isGoal));
-
     /// <summary>Counts a decided shot; true when the level is won, false when lost, null when it goes on.</summary>
     protected abstract bool? Count(bool isGoal);
 
-    // Message, 0.25 s, count and decide; at the level's end the controls go, and 3.0 s later the panel.
-    private IEnumerator levelStatus(bool isGoal)
+    protected sealed override Outcome countSuccess() => toOutcome(Count(true));
+
+    protected sealed override Outcome countFailure() => toOutcome(Count(false));
+
+    private static Outcome toOutcome(bool? won) => won switch
     {
-        var gm = gameManagerScript!;
-        var messages = gm.MessageHandlerScript;
-        if (isGoal) messages?.showShootSuccessMessage();
-        else messages?.showShootFailedMessage();
-        yield return new WaitForSeconds(StatusDelay);
+        null => Outcome.GoesOn,
+        true => Outcome.Won,
+        false => Outcome.Lost,
+    };
 
-        gm.fireTrailObject?.SetActive(false);
-        gm.simpleTrailObject?.SetActive(true);
-        var outcome = Count(isGoal);
-        if (outcome is null)
-        {
-            if (isGoal) setLimits();
-            rebuildWall();
-            yield break;
-        }
-
-        resetPostLevelObjects();
-        yield return new WaitForSeconds(PanelDelay);
-        var lsm = gm.LevelStateManagerScript;
-        if (outcome == true)
-        {
-            lsm?.completePanel?.SetActive(true);
-            gm.levelWinFireEffect?.SetActive(true);
-            ModeLinks.current.playSoundSFX("Win");
-            gm.resetShootFinalUIVariables();
-            setLimits();
-        }
-        else
-        {
-            lsm?.failedPanel?.SetActive(true);
-            ModeLinks.current.playSoundSFX("Fail");
-            gm.resetShootFailUIVariables();
-        }
+    // While the level goes on the wall stands again for the spot just played (and the spots come back after a
+    // goal); at the level's end too, once the panel is filled.
+    protected override void afterCount(bool success, Outcome outcome)
+    {
+        if (outcome != Outcome.GoesOn) return;
+        if (success) setLimits();
         rebuildWall();
-        gm.updateTotalScore();
+    }
+
+    protected override void afterLevelEnd(Outcome outcome)
+    {
+        if (outcome == Outcome.Won) setLimits();
+        rebuildWall();
     }
 
     /// <summary>A goal counts; the fire ball is earned or used up as after any goal.</summary>
     protected void countGoal()
     {
         GameManager.goalCount += 1;
-        ModeLinks.current.isFireShoot(true);
-        disableFireTrailAfterUse(true);
-        changeFireTrailButtonInteractable();
+        fireBallAfterSuccess();
     }
-
-    /// <summary>A miss costs a chance; the fire ball is used up.</summary>
-    protected void countMiss()
-    {
-        GameManager.missCount += 1;
-        disableFireTrailAfterUse(false);
-        changeFireTrailButtonInteractable();
-        ModeLinks.current.isFireShoot(false);
-        hud?.setChancesLeft(GameManager.chancesPerLevel - GameManager.missCount);
-    }
-
-    /// <summary>The level is over: no more swipes, the shooter-side level-end camera, the in-play HUD hidden.</summary>
-    public void resetPostLevelObjects() => ModeFrame.EndPlay(gameManagerScript, keeperSide: false);
-
-    /// <summary>The fire-ball button is pressable exactly while a fire ball is earned and unused.</summary>
-    public void changeFireTrailButtonInteractable() => ModeFrame.FireButtonUpkeep(gameManagerScript);
-
-    /// <summary>After a fire-ball shot: the button empties and greys out, and the fire ball is gone.</summary>
-    public void disableFireTrailAfterUse(bool isGoal) => ModeFrame.UseUpFireBall(gameManagerScript);
 }
