@@ -5,7 +5,7 @@ using TopBins.Game.Shot;
 namespace TopBins.Game.Levels;
 
 /// <summary>
-/// The frame of the shooting modes (goal count, distance ladder, crossbar, score to beat, targets):
+/// The frame of the shooting modes (goal count, distance ladder, the wall modes, crossbar, score to beat, targets):
 /// opening code, one level status routine per decided shot (message, 0.25 s, count and decide, then 3.0 s
 /// and the level-end panel), the fire-ball upkeep and the level's end. A mode fills in its numbers, its HUD
 /// and how a shot counts. Unlike the goal-count mode these modes leave the first ball where the shooter put it.
