@@ -3,40 +3,45 @@ using TopBins.Tools.SoundGen;
 using TopBins.Tools.SoundGen.Dsp;
 
 // Writes every sound the game loads from "Sound/" into data/Sound as 16-bit mono WAV.
-// Usage: dotnet run --project tools/SoundGen [output-folder]
+// Usage: dotnet run --project tools/SoundGen [-- [--check] [output-folder]]
+//   --check  write nothing; compare what would be written with the files there (exit 1 on a difference)
 
-if (args.Length == 1 && args[0] is "-h" or "--help")
+bool check = false;
+string? outputArg = null;
+foreach (string arg in args)
 {
-    PrintUsage();
-    return 0;
-}
-if (args.Length > 1 || (args.Length == 1 && args[0].StartsWith('-')))
-{
-    Console.Error.WriteLine($"SoundGen: unexpected arguments: {string.Join(' ', args)}");
-    PrintUsage();
-    return 2;
+    if (arg is "-h" or "--help") { PrintUsage(); return 0; }
+    if (arg == "--check") check = true;
+    else if (arg.StartsWith('-') || outputArg is not null)
+    {
+        Console.Error.WriteLine($"SoundGen: unexpected arguments: {string.Join(' ', args)}");
+        PrintUsage();
+        return 2;
+    }
+    else outputArg = arg;
 }
 
 string? outputDir;
 try
 {
     // The argument is only ever used as a folder to create and write our fixed file names into.
-    outputDir = args.Length == 1 ? Path.GetFullPath(args[0]) : FindDefaultOutput();
+    outputDir = outputArg is not null ? Path.GetFullPath(outputArg) : FindDefaultOutput();
     if (outputDir is null)
     {
         Console.Error.WriteLine("SoundGen: cannot find the repository (a folder holding tools/SoundGen/SoundGen.csproj); pass the output folder as the argument.");
         return 2;
     }
-    Directory.CreateDirectory(outputDir);
+    if (!check) Directory.CreateDirectory(outputDir);
 }
 catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
 {
-    Console.Error.WriteLine($"SoundGen: cannot use output folder '{args.FirstOrDefault()}': {e.Message}");
+    Console.Error.WriteLine($"SoundGen: cannot use output folder '{outputArg}': {e.Message}");
     return 2;
 }
 
 var inv = CultureInfo.InvariantCulture;
-Console.WriteLine($"Writing to {outputDir}");
+Console.WriteLine($"{(check ? "Checking" : "Writing to")} {outputDir}");
+int differing = 0;
 Console.WriteLine(string.Format(inv, "{0,-28} {1,-6} {2,6} {3,8} {4,10} {5,9} {6,8}", "name", "kind", "Hz", "seconds", "peak dBFS", "seam", "KB"));
 long total = 0;
 foreach (var entry in Catalog.All)
@@ -46,14 +51,23 @@ foreach (var entry in Catalog.All)
     Finish(clip);
     short[] pcm = WavWriter.Quantise(clip.Samples);
     string path = Path.Combine(outputDir, name + ".wav");
-    long bytes;
+    byte[] wav = WavWriter.Encode(pcm, clip.SampleRate);
+    long bytes = wav.Length;
     try
     {
-        bytes = WavWriter.Write(path, pcm, clip.SampleRate);
+        if (check)
+        {
+            if (!File.Exists(path) || !File.ReadAllBytes(path).AsSpan().SequenceEqual(wav))
+            {
+                differing++;
+                Console.WriteLine($"  differs: {name}.wav");
+            }
+        }
+        else File.WriteAllBytes(path, wav);
     }
     catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     {
-        Console.Error.WriteLine($"SoundGen: cannot write '{path}': {e.Message}");
+        Console.Error.WriteLine($"SoundGen: cannot {(check ? "read" : "write")} '{path}': {e.Message}");
         return 1;
     }
     total += bytes;
@@ -62,6 +76,11 @@ foreach (var entry in Catalog.All)
         name, clip.Kind, clip.SampleRate, clip.Seconds, WavWriter.PeakDbfs(pcm), seam, bytes / 1024.0));
 }
 Console.WriteLine(string.Format(inv, "{0} files, {1:0.00} MB in total", Catalog.All.Count, total / (1024.0 * 1024.0)));
+if (check)
+{
+    Console.WriteLine(differing == 0 ? "All files match." : $"{differing} file(s) differ: run the generator.");
+    return differing == 0 ? 0 : 1;
+}
 return 0;
 
 // Effects: no DC, click-free edges, then level. Loops are levelled only; fading their ends
@@ -88,7 +107,7 @@ static double SeamRatio(short[] pcm)
 }
 
 static void PrintUsage() =>
-    Console.Error.WriteLine("usage: dotnet run --project tools/SoundGen [output-folder]   (default: <repository>/data/Sound)");
+    Console.Error.WriteLine("usage: dotnet run --project tools/SoundGen [-- [--check] [output-folder]]   (default: <repository>/data/Sound)");
 
 // Walks up from the working folder, then from the binary, to the folder that holds this tool.
 static string? FindDefaultOutput()

@@ -15,15 +15,15 @@ internal static class WavWriter
         return pcm;
     }
 
-    /// <summary>Writes the file (canonical 44-byte header) and returns its size in bytes.</summary>
-    public static long Write(string path, short[] pcm, int sampleRate)
+    /// <summary>The whole file (canonical 44-byte header), as it is written.</summary>
+    public static byte[] Encode(short[] pcm, int sampleRate)
     {
         const short channels = 1;
         const short bitsPerSample = 16;
         const short blockAlign = channels * bitsPerSample / 8;
         int dataBytes = pcm.Length * blockAlign;
 
-        using var stream = File.Create(path);
+        using var stream = new MemoryStream(44 + dataBytes);
         using var w = new BinaryWriter(stream);
         w.Write("RIFF"u8);
         w.Write(36 + dataBytes);
@@ -40,7 +40,7 @@ internal static class WavWriter
         w.Write(dataBytes);
         foreach (short s in pcm) w.Write(s);
         w.Flush();
-        return stream.Length;
+        return stream.ToArray();
     }
 
     /// <summary>Peak of 16-bit samples in dBFS (negative infinity for silence).</summary>
