@@ -81,14 +81,7 @@ internal static class DesktopApp
 
     private static int RunWindow(Runtime runtime, ScriptedInput scripted, ScriptPlayer? player, CommandLine o)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(o.Width, o.Height, "TopBins");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("the window could not be opened (is there a display? try xvfb-run -a)");
-            return 1;
-        }
+        DesktopWindow.Open(o.Width, o.Height, ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(60);
         var audio = RaylibAudio.TryStart();

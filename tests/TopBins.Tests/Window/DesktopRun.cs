@@ -45,6 +45,31 @@ internal static class DesktopRun
         foreach (var a in new[] { "-a", "-s", $"-screen 0 {screen}", "dotnet", DesktopDll, "--script", scriptPath, "--prefs", Path.Combine(workDir, "prefs.json") })
             psi.ArgumentList.Add(a);
         foreach (var a in extra) psi.ArgumentList.Add(a);
+        return Finish(psi);
+    }
+
+    /// <summary>Runs the executable straight, without a virtual screen, its environment changed (a null value removes the variable).</summary>
+    public static Result RunDirect(IReadOnlyDictionary<string, string?> environment, string workDir, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = workDir,
+        };
+        psi.ArgumentList.Add(DesktopDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
+        return Finish(psi);
+    }
+
+    private static Result Finish(ProcessStartInfo psi)
+    {
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -1,0 +1,35 @@
+namespace TopBins.Tests.Window;
+
+/// <summary>The executable where no window can be had: one plain sentence naming the fix, in the log too, and exit code 1.</summary>
+public sealed class NoDisplayTests : IDisposable
+{
+    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("topbins-nodisplay");
+
+    public void Dispose()
+    {
+        try { _dir.Delete(true); } catch (IOException) { }
+    }
+
+    public static TheoryData<string?> Displays => new()
+    {
+        null,      // no display variable at all
+        ":4711",   // a display that nobody serves: the window system itself refuses
+    };
+
+    [SkippableTheory]
+    [MemberData(nameof(Displays))]
+    public void WithoutADisplayThePlayCommandSaysWhatToDoAndExitsWithOne(string? display)
+    {
+        Skip.If(!OperatingSystem.IsLinux(), "display variables are a Linux matter");
+        Skip.If(!File.Exists(DesktopRun.DesktopDll), $"the desktop build is missing at {DesktopRun.DesktopDll}");
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
+        var run = DesktopRun.RunDirect(env, _dir.FullName, "--prefs", Path.Combine(_dir.FullName, "prefs.json"));
+
+        Assert.True(run.exitCode == 1, $"exit {run.exitCode}; stderr: {run.stderr}");
+        var sentence = run.stderr.Split('\n').Single(l => l.Contains("xvfb-run -a dotnet run --project src/desktop"));
+        Assert.StartsWith("No display was found", sentence);
+        Assert.Contains(sentence.Trim(), File.ReadAllText(Path.Combine(_dir.FullName, "topbins.log")));
+        // nothing was played, so nothing was saved over the player's progress
+        Assert.False(File.Exists(Path.Combine(_dir.FullName, "prefs.json")));
+    }
+}
