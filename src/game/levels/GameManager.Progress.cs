@@ -7,7 +7,7 @@ public sealed partial class GameManager
     /// <summary>
     /// Level-end bookkeeping, won or lost: adds the level score to "TotalScores", unlocks the next environment
     /// when the new total reaches its threshold, and the next level when this was the highest unlocked one.
-    /// Nothing is saved here; the next save makes it durable.
+    /// Saved at once: what a level earned must survive a crash at its panel.
     /// </summary>
     public void updateTotalScore()
     {
@@ -24,6 +24,7 @@ public sealed partial class GameManager
 
         int unlockedLevels = Prefs.GetInt(PrefKeys.UnlockedLevels, PrefDefaults.UnlockedLevels);
         if (levelID >= unlockedLevels) Prefs.SetInt(PrefKeys.UnlockedLevels, unlockedLevels + 1);
+        Prefs.Save();
     }
 
     /// <summary>Every fourth level changes the keeper's kit: down before level 12, up from level 12 on.</summary>

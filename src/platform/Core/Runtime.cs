@@ -73,6 +73,8 @@ public sealed partial class Runtime
         try
         {
             Scenes.ApplyPendingLoad();
+            // a notice posted before this runtime existed (the store opens first) still gets its toast
+            if (Notice.hasWaiting) GetSystem<NoticeSystem>();
             int steps = clock.BeginFrame(realDeltaTime);
             for (int i = 0; i < steps; i++) FixedStep();
 

@@ -76,11 +76,17 @@ public static class Debug
         }
     }
 
+    /// <summary>
+    /// The log on disk. Nothing here may take the game down: a rotation that fails (the old log's place is a
+    /// folder, or another copy of the game holds the file) keeps writing to the current file, and a file that
+    /// cannot be written at all is dropped; either way with one warning in the in-memory log.
+    /// </summary>
     private sealed class LogFile : IDisposable
     {
         private readonly string _path;
         private readonly long _cap;
-        private StreamWriter _writer;
+        private StreamWriter? _writer;
+        private bool _rotationFailed;
 
         public LogFile(string path, long cap)
         {
@@ -90,25 +96,60 @@ public static class Debug
             _writer = Open();
         }
 
-        private StreamWriter Open() => new(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        private StreamWriter Open() => new(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { AutoFlush = true };
 
+        /// <summary>Called under the log's lock.</summary>
         public void Append(LogEntry e)
         {
+            if (_writer is null) return;
             try
             {
                 _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{e.level}] {e.message}");
-                if (_writer.BaseStream.Length > _cap) Rotate();
+                if (!_rotationFailed && _writer.BaseStream.Length > _cap) Rotate();
             }
-            catch (IOException) { }
+            catch (Exception x) when (x is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                Drop($"log file {_path} cannot be written any more ({x.Message}); the log goes on in memory only");
+            }
         }
 
         private void Rotate()
         {
-            _writer.Dispose();
-            File.Move(_path, _path + ".1", overwrite: true);
-            _writer = Open();
+            _writer!.Dispose();
+            _writer = null;
+            try
+            {
+                File.Move(_path, _path + ".1", overwrite: true);
+            }
+            catch (Exception x) when (x is IOException or UnauthorizedAccessException)
+            {
+                _rotationFailed = true;
+                s_entries.Add(new LogEntry(LogLevel.Warning,
+                    $"log file {_path} could not be rotated ({x.Message}); it goes on growing past {_cap} bytes", Time.frameCount));
+            }
+            try
+            {
+                _writer = Open();
+            }
+            catch (Exception x) when (x is IOException or UnauthorizedAccessException)
+            {
+                Drop($"log file {_path} could not be reopened ({x.Message}); the log goes on in memory only");
+            }
         }
 
-        public void Dispose() => _writer.Dispose();
+        private void Drop(string warning)
+        {
+            try { _writer?.Dispose(); }
+            catch (Exception x) when (x is IOException or ObjectDisposedException) { }
+            _writer = null;
+            s_entries.Add(new LogEntry(LogLevel.Warning, warning, Time.frameCount));
+        }
+
+        public void Dispose()
+        {
+            try { _writer?.Dispose(); }
+            catch (Exception x) when (x is IOException or ObjectDisposedException) { }
+            _writer = null;
+        }
     }
 }

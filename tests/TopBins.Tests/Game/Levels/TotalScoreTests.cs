@@ -99,7 +99,7 @@ public class TotalScoreTests
     }
 
     [Fact]
-    public void Nothing_is_saved_at_a_level_end()
+    public void The_level_end_is_saved_at_once()
     {
         var prefsPath = Path.Combine(Path.GetTempPath(), "topbins-total-" + Guid.NewGuid().ToString("N") + ".json");
         try
@@ -115,8 +115,10 @@ public class TotalScoreTests
             gm.updateTotalScore();
 
             Assert.Equal(100, host.Prefs.GetInt("TotalScores"));
-            Assert.True(host.Prefs.dirty);
-            Assert.Equal(onDisk, File.ReadAllText(prefsPath));
+            Assert.False(host.Prefs.dirty);
+            Assert.NotEqual(onDisk, File.ReadAllText(prefsPath));
+            Assert.Equal(100, PrefsStore.Open(prefsPath).GetInt("TotalScores"));
+            Assert.Equal(2, PrefsStore.Open(prefsPath).GetInt("unlocked_levels"));
         }
         finally
         {

@@ -19,9 +19,10 @@ internal sealed class GamePlayRig : IDisposable
     // The scene installs the game's shot links, which outlive the run; the next test gets back what it had.
     private readonly ShotContext _previousContext = ShotContext.current;
 
-    public GamePlayRig(int level = 1, int seed = 1, string? dataPath = null, Action<GameHost>? prefs = null, float frameTime = 1f / 60f)
+    public GamePlayRig(int level = 1, int seed = 1, string? dataPath = null, Action<GameHost>? prefs = null, float frameTime = 1f / 60f,
+        string? prefsPath = null)
     {
-        host = GameHost.StartHeadless(new HostOptions { Seed = seed, DataPath = dataPath, FrameTime = frameTime });
+        host = GameHost.StartHeadless(new HostOptions { Seed = seed, DataPath = dataPath, FrameTime = frameTime, PrefsPath = prefsPath });
         host.Prefs.SetInt("isTutorial", 0);
         host.Prefs.SetInt("current_level", level);
         prefs?.Invoke(host);
