@@ -1,5 +1,5 @@
 using TopBins.Game.Levels;
-using TopBins.Tests.Game.Play;
+using TopBins.Tests.Game.Scenes;
 
 namespace TopBins.Tests.Regression;
 
