@@ -14,17 +14,12 @@ internal static class DesktopApp
         {
             try
             {
-                script = ScriptParser.Parse(File.ReadAllText(o.ScriptPath));
+                script = ScriptParser.ReadFile(o.ScriptPath);
             }
             catch (ScriptParser.ScriptError e)
             {
-                Console.Error.WriteLine($"script {o.ScriptPath}: {e.Message}");
-                return 2;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine($"script {o.ScriptPath} cannot be read: {e.Message}");
-                return 2;
+                Console.Error.WriteLine(e.Message);
+                return CommandLine.UsageExitCode;
             }
         }
 

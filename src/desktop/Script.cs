@@ -19,7 +19,39 @@ internal abstract record ScriptCommand(int Line)
 /// <summary>Reads scripts: one command a line, '#' starts a comment, blank lines are skipped.</summary>
 internal static class ScriptParser
 {
+    /// <summary>The longest wait or swipe a script may ask for; a run that never ends helps nobody.</summary>
+    public const float MaxSeconds = 600f;
+
     public sealed class ScriptError(string message) : Exception(message);
+
+    /// <summary>The largest script file read; a script is a short text, and a device or a huge file is not one.</summary>
+    public const int MaxFileChars = 1 << 20;
+
+    /// <summary>Reads and parses a script file; anything wrong with it is a <see cref="ScriptError"/> naming the file.</summary>
+    public static List<ScriptCommand> ReadFile(string path)
+    {
+        string text;
+        try
+        {
+            using var reader = new StreamReader(path);
+            var buffer = new char[MaxFileChars + 1];
+            int read = reader.ReadBlock(buffer, 0, buffer.Length);
+            if (read > MaxFileChars) throw new ScriptError($"script {path} is longer than {MaxFileChars / 1024} KB; a script is a short text");
+            text = new string(buffer, 0, read);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ScriptError($"script {path} cannot be read: {e.Message}");
+        }
+        try
+        {
+            return Parse(text);
+        }
+        catch (ScriptError e)
+        {
+            throw new ScriptError($"script {path}: {e.Message}");
+        }
+    }
 
     public static List<ScriptCommand> Parse(string text)
     {
@@ -46,6 +78,13 @@ internal static class ScriptParser
                 throw new ScriptError($"line {n}: '{raw}': argument {i} must be a number");
             return v;
         }
+        float Seconds(int i, bool zeroAllowed)
+        {
+            var v = F(i);
+            if (v > MaxSeconds || v < 0f || (v == 0f && !zeroAllowed))
+                throw new ScriptError($"line {n}: '{raw}': {w[0]} takes {(zeroAllowed ? "0" : "more than 0")} to {MaxSeconds:0} seconds");
+            return v;
+        }
         void Count(int expected)
         {
             if (w.Length != expected) throw new ScriptError($"line {n}: '{raw}': {w[0]} takes {expected - 1} argument(s)");
@@ -54,14 +93,10 @@ internal static class ScriptParser
         {
             case "wait":
                 Count(2);
-                var s = F(1);
-                if (s < 0) throw new ScriptError($"line {n}: '{raw}': wait needs seconds of 0 or more");
-                return new ScriptCommand.Wait(n, s);
+                return new ScriptCommand.Wait(n, Seconds(1, zeroAllowed: true));
             case "swipe":
                 Count(6);
-                var secs = F(5);
-                if (secs <= 0) throw new ScriptError($"line {n}: '{raw}': a swipe needs a positive duration");
-                return new ScriptCommand.Swipe(n, new Vector2(F(1), F(2)), new Vector2(F(3), F(4)), secs);
+                return new ScriptCommand.Swipe(n, new Vector2(F(1), F(2)), new Vector2(F(3), F(4)), Seconds(5, zeroAllowed: false));
             case "click":
                 Count(3);
                 return new ScriptCommand.Click(n, new Vector2(F(1), F(2)));

@@ -1,0 +1,63 @@
+using TopBins.Desktop;
+
+namespace TopBins.Tests.Desktop;
+
+/// <summary>Script files read in-process: commands, their bounds, and the errors that name the line.</summary>
+public sealed class ScriptParserTests
+{
+    [Fact]
+    public void EachCommandBecomesItsRecordAndCommentsAndBlankLinesAreSkipped()
+    {
+        var list = ScriptParser.Parse("# a comment\n\nwait 0.5\r\nswipe 1 2 3 4 0.25 # trailing\nclick 5 6\nkey escape\nscreenshot a.png\nscene Main Menu\nquit\n");
+        Assert.Equal(new ScriptCommand[]
+        {
+            new ScriptCommand.Wait(3, 0.5f),
+            new ScriptCommand.Swipe(4, new Vector2(1, 2), new Vector2(3, 4), 0.25f),
+            new ScriptCommand.Click(5, new Vector2(5, 6)),
+            new ScriptCommand.PressKey(6, Key.Escape),
+            new ScriptCommand.Screenshot(7, "a.png"),
+            new ScriptCommand.LoadScene(8, "Main Menu"),
+            new ScriptCommand.Quit(9),
+        }, list);
+    }
+
+    [Theory]
+    [InlineData("wait 1e30", "wait takes 0 to 600 seconds")]
+    [InlineData("wait 600.5", "wait takes 0 to 600 seconds")]
+    [InlineData("wait -1", "wait takes 0 to 600 seconds")]
+    [InlineData("wait NaN", "must be a number")]
+    [InlineData("wait", "wait takes 1 argument")]
+    [InlineData("swipe 1 2 3 4 0", "swipe takes more than 0 to 600 seconds")]
+    [InlineData("swipe 1 2 3 4 1e9", "swipe takes more than 0 to 600 seconds")]
+    [InlineData("click 1", "click takes 2 argument")]
+    [InlineData("key Hyperspace", "unknown key 'Hyperspace'")]
+    [InlineData("fly to the moon", "unknown command 'fly'")]
+    public void ABadLineIsAnErrorNamingTheLine(string line, string expected)
+    {
+        var e = Assert.Throws<ScriptParser.ScriptError>(() => ScriptParser.Parse("wait 1\n" + line + "\nquit"));
+        Assert.StartsWith($"line 2: '{line}'", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void TheLongestWaitIsAccepted() =>
+        Assert.Equal(new ScriptCommand.Wait(1, 600f), Assert.Single(ScriptParser.Parse("wait 600")));
+
+    [Fact]
+    public void AFileThatIsNotAShortTextIsRefusedNamingIt()
+    {
+        var dir = Directory.CreateTempSubdirectory("topbins-script");
+        try
+        {
+            var big = Path.Combine(dir.FullName, "big.script");
+            File.WriteAllText(big, string.Concat(Enumerable.Repeat("wait 0\n", ScriptParser.MaxFileChars / 7 + 1)));
+            var e = Assert.Throws<ScriptParser.ScriptError>(() => ScriptParser.ReadFile(big));
+            Assert.Contains(big, e.Message);
+            Assert.Contains("short text", e.Message);
+            // a folder given straight to the reader (the command line refuses it earlier) is a clear error too
+            e = Assert.Throws<ScriptParser.ScriptError>(() => ScriptParser.ReadFile(dir.FullName));
+            Assert.Contains("cannot be read", e.Message);
+        }
+        finally { dir.Delete(true); }
+    }
+}
