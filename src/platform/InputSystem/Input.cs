@@ -54,18 +54,23 @@ public static class Input
     private static Vector2 s_previousPosition;
     private static bool s_gestureOnUI;
     private static bool s_releasedGestureOnUI;
+    private static bool s_lastHeld;
 
     static Input() => ApplicationRun.Register(ResetState);
 
     internal static IPointerCapture? pointerCapture { get; set; }
+
+    /// <summary>A full-screen overlay (an ad) that may take the whole frame's input before anyone sees it.</summary>
+    internal static IInputOverlay? overlay { get; set; }
 
     internal static void ResetState()
     {
         s_frame.pointerHeld = false;
         s_frame.ClearEdges();
         Array.Clear(s_frame.keysHeld);
-        s_gestureOnUI = s_releasedGestureOnUI = false;
+        s_gestureOnUI = s_releasedGestureOnUI = s_lastHeld = false;
         pointerCapture = null;
+        overlay = null;
     }
 
     /// <summary>Captures this frame's input from the source (frame step 3).</summary>
@@ -74,6 +79,8 @@ public static class Input
         s_previousPosition = s_frame.pointerPosition;
         s_frame.ClearEdges();
         source?.Poll(s_frame);
+        if (overlay is not null && overlay.TakeInput(s_frame)) SwallowFrame();
+        s_lastHeld = s_frame.pointerHeld;
         s_releasedGestureOnUI = false;
         if (s_frame.pointerPressed)
             s_gestureOnUI = pointerCapture?.CapturesPress(s_frame.pointerPosition) ?? false;
@@ -82,6 +89,15 @@ public static class Input
             s_releasedGestureOnUI = s_gestureOnUI;
             s_gestureOnUI = false;
         }
+    }
+
+    // the overlay had it: this frame presses and releases nothing, and a held pointer is let go
+    private static void SwallowFrame()
+    {
+        s_frame.ClearEdges();
+        s_frame.pointerReleased = s_lastHeld;
+        s_frame.pointerHeld = false;
+        Array.Clear(s_frame.keysHeld);
     }
 
     /// <summary>The raw pointer, for the user interface itself.</summary>
