@@ -22,7 +22,7 @@ public static partial class HudBuilder
         (ui.goalCountObject, ui.goalCountText) = (goals.gameObject, goals.value);
         var distance = Pill(t, "DistancePill", PillWidth, UiIcon.Distance, UiTheme.Blue, "Distance m", "0/0", false);
         (ui.ballDistanceObject, ui.ballDistanceText) = (distance.gameObject, distance.value);
-        var posts = Pill(t, "PostHitsPill", PillWidth, UiIcon.Post, UiTheme.Orange, "Post hits", "0", false);
+        var posts = Pill(t, "PostHitsPill", PillWidth, UiIcon.Post, UiTheme.Orange, "Crossbar hits", "0", false); // mode 4 is the crossbar
         (ui.poleHitCountObject, ui.poleHitCountText) = (posts.gameObject, posts.value);
         var targets = Pill(t, "TargetsPill", PillWidth, UiIcon.Target, UiTheme.Red, "Targets", "0", false);
         (ui.targetHitObject, ui.targetHitCountText) = (targets.gameObject, targets.value);

@@ -198,7 +198,7 @@ public sealed class MainMenuHandler : Behaviour
             if (selectButton is { } s) s.interactable = false;
             lockImage?.SetActive(true);
             lockTextBg?.SetActive(true);
-            int need = Prefs.GetInt(PrefKeys.UnlockScoreEnv(currentEnvironmentIndex - 1), PrefDefaults.UnlockScoreEnv);
+            int need = SavedProgress.unlockScoreOf(currentEnvironmentIndex - 1);
             if (lockText is { } t) t.text = "Requires Score Above " + need.ToString(CultureInfo.InvariantCulture);
         }
         else

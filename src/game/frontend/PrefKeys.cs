@@ -91,7 +91,7 @@ public static class PrefDefaults
 
     public const int UnlockedEnv = 1;
 
-    /// <summary>A threshold never written unlocks its environment at the next level end.</summary>
+    /// <summary>Not a threshold: a threshold never written is the stadium table's (<see cref="SavedProgress.unlockScoreOf"/>).</summary>
     public const int UnlockScoreEnv = 0;
 
     public const int ShowEnvUnlockPopup = 0;

@@ -15,7 +15,7 @@ public sealed class UnlockEnvironmentManager : Behaviour
     static UnlockEnvironmentManager() => ApplicationRun.Register(() => environmentUnlocked = 1);
 
     /// <summary>Entry i is the total score that unlocks environment i + 1; entry 0 is never stored.</summary>
-    public int[] unlockEnvScore = { 0, 150, 400, 800, 1400 };
+    public int[] unlockEnvScore = SavedProgress.UnlockScores.ToArray();
 
     /// <summary>One per environment; only their count is used.</summary>
     public GameObject[] EnvButtons = Array.Empty<GameObject>();
@@ -61,6 +61,8 @@ public sealed class UnlockEnvironmentManager : Behaviour
             _reportedBad = stored;
             Debug.LogWarning($"UnlockEnvironmentManager: stored unlocked_env {stored} is outside 1..{most}; using {safe}");
         }
-        environmentUnlocked = safe;
+        // a stadium that holds an unlocked level can always be chosen, whatever the road there
+        int needed = Math.Min(most, SavedProgress.stadiumOf(Prefs.GetInt(PrefKeys.UnlockedLevels, PrefDefaults.UnlockedLevels)));
+        environmentUnlocked = Math.Max(safe, needed);
     }
 }

@@ -114,8 +114,8 @@ public sealed partial class GameManager
         hud?.setGoalCount(goalPerLevel - goalCount);
     }
 
-    // The level-end panels are the only place that clears the misses: a level left midway hands them on.
-    private static void ClearLevelCounters()
+    // The level-end panels clear the counters, and so does every level start (a level left midway hands on nothing).
+    internal static void ClearLevelCounters()
     {
         goalCount = 0;
         missCount = 0;

@@ -6,8 +6,9 @@ public sealed partial class GameManager
 {
     /// <summary>
     /// Level-end bookkeeping, won or lost: adds the level score to "TotalScores", unlocks the next environment
-    /// when the new total reaches its threshold, and the next level when this was the highest unlocked one.
-    /// Saved at once: what a level earned must survive a crash at its panel.
+    /// when the new total reaches its threshold (the stadium table's when the store has none), and the next level
+    /// when this was the highest unlocked one, with the stadium that holds it. Saved at once: what a level earned
+    /// must survive a crash at its panel.
     /// </summary>
     public void updateTotalScore()
     {
@@ -15,7 +16,7 @@ public sealed partial class GameManager
         Prefs.SetInt(PrefKeys.TotalScores, totalScore);
 
         int unlockedEnv = Prefs.GetInt(PrefKeys.UnlockedEnv, PrefDefaults.UnlockedEnv);
-        int threshold = Prefs.GetInt(PrefKeys.UnlockScoreEnv(unlockedEnv), PrefDefaults.UnlockScoreEnv);
+        int threshold = SavedProgress.unlockScoreOf(unlockedEnv);
         if (unlockedEnv <= 4 && totalScore >= threshold)
         {
             Prefs.SetInt(PrefKeys.UnlockedEnv, unlockedEnv + 1);
@@ -23,7 +24,11 @@ public sealed partial class GameManager
         }
 
         int unlockedLevels = Prefs.GetInt(PrefKeys.UnlockedLevels, PrefDefaults.UnlockedLevels);
-        if (levelID >= unlockedLevels) Prefs.SetInt(PrefKeys.UnlockedLevels, unlockedLevels + 1);
+        if (levelID >= unlockedLevels)
+        {
+            Prefs.SetInt(PrefKeys.UnlockedLevels, unlockedLevels + 1);
+            SavedProgress.openStadiumOf(unlockedLevels + 1);
+        }
         Prefs.Save();
     }
 

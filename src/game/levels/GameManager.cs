@@ -43,7 +43,7 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Misses allowed before the level is lost (goals that may be conceded in the keeper duel).</summary>
     public static int chancesPerLevel;
 
-    /// <summary>Misses of the level in progress (saves in the keeper duel). Only the level-end panels clear it.</summary>
+    /// <summary>Misses of the level in progress (saves in the keeper duel). Cleared at every level start and by the level-end panels.</summary>
     public static int missCount;
 
     /// <summary>Side of the next computer shot: 0 left, 1 right, -1 before the first draw.</summary>
@@ -168,6 +168,8 @@ public sealed partial class GameManager : Behaviour
     {
         Debug.Log("Awake GameManager");
         if (instance == null) instance = this;
+        // however the scene was reached, its set-up and first shots wait in game time
+        Time.timeScale = 1f;
         currentScore = 0;
         previousScore = 0;
         isVictory = false;

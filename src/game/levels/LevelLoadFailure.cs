@@ -11,13 +11,18 @@ public enum LevelLoadProblem
 
     /// <summary>GAMEMODE names no mode object of the scene.</summary>
     BadMode,
+
+    /// <summary>A value the level's mode reads is outside what makes a playable level.</summary>
+    OutOfRange,
 }
 
 /// <summary>A level that could not be started: which one, why, and a line for the log.</summary>
 public sealed record LevelLoadFailure(int levelID, LevelLoadProblem problem, string detail)
 {
-    /// <summary>The text for the player.</summary>
-    public string message => $"Level {levelID} could not be loaded.";
+    /// <summary>The text for the player; a value out of range is named, so the file can be put right.</summary>
+    public string message => problem == LevelLoadProblem.OutOfRange
+        ? $"Level {levelID} could not be loaded: {detail}."
+        : $"Level {levelID} could not be loaded.";
 
     public override string ToString() => $"Level {levelID} could not be loaded: {detail}";
 }

@@ -74,11 +74,24 @@ public sealed class LevelManager : Behaviour
             return;
         }
         gameVar = read;
+        if (LevelRanges.Check(GameManager.levelID, read) is { } outOfRange)
+        {
+            Fail(outOfRange);
+            return;
+        }
+        startCountingFromZero();
         Debug.Log("levelID: " + GameManager.levelID);
         GameManager.gameMode = gameVar.GAMEMODE;
         Debug.Log("GAMEMODE: " + GameManager.gameMode);
         if (!ActivateMode()) return;
         gameManagerScript!.GameplayUI.SetActive(true);
+    }
+
+    // Restart, next level or a choice from the menu: whatever the last level left, this one counts from zero.
+    private static void startCountingFromZero()
+    {
+        GameManager.ClearLevelCounters();
+        TopBins.Game.Goal.TargetHitController.targetHitCount = 0;
     }
 
     /// <summary>Deactivates every mode object, first to last, then activates the one of <see cref="GameManager.gameMode"/>.</summary>

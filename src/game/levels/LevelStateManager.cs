@@ -23,7 +23,7 @@ public sealed class LevelStateManager : Behaviour, ILevelFlow
     /// <summary>From the run-up to the kick (game time).</summary>
     public const float AIKickDelay = 0.88f;
 
-    /// <summary>True from a pause to the next resume; a restart or a scene load leaves it as it is.</summary>
+    /// <summary>True from a pause to the next resume, or until the level is left (restart, next level, menu).</summary>
     public static bool isPaused;
 
     static LevelStateManager() => ApplicationRun.Register(() => isPaused = false);
@@ -154,10 +154,11 @@ public sealed class LevelStateManager : Behaviour, ILevelFlow
 
     /// <summary>
     /// Plays the same level again without its objective panel. The reload happens after this frame; the time
-    /// scale is left alone (the new scene starts play at 1), and the level's misses carry over.
+    /// comes back (a restart from the pause panel must not freeze the new level) and the new level counts from zero.
     /// </summary>
     public void RestartLevel()
     {
+        resumeTime();
         disableObjectiveAndEnvVideo();
         setPreLevelObjects();
         SceneManager.LoadScene(SceneManager.GetActiveScene().buildIndex);
@@ -166,12 +167,13 @@ public sealed class LevelStateManager : Behaviour, ILevelFlow
     }
 
     /// <summary>
-    /// Moves on to the next level and opens it without its objective panel. Reaching level 8 times the number
-    /// of unlocked environments unlocks the next environment. Does not check that the next level exists; the
+    /// Moves on to the next level and opens it without its objective panel, in the stadium that holds it. Reaching
+    /// level 8 times the number of unlocked environments unlocks the next environment. Does not check that the next level exists; the
     /// level-complete panel hides its "next" control when it does not (<see cref="NextLevelGate"/>).
     /// </summary>
     public void NextLevel()
     {
+        resumeTime();
         disableObjectiveAndEnvVideo();
         setPreLevelObjects();
         hud?.setGKLevel(GameManager.goalKeeperLevel);
@@ -186,9 +188,19 @@ public sealed class LevelStateManager : Behaviour, ILevelFlow
             Prefs.SetInt(PrefKeys.UnlockedEnv, unlockedEnv + 1);
             Prefs.SetInt(PrefKeys.ShowEnvUnlockPopup, 1);
         }
+        // the next level is played in the stadium that holds it, which is open from now on
+        SavedProgress.openStadiumOf(GameManager.levelID);
+        Prefs.SetInt(PrefKeys.CurrentEnvironment, SavedProgress.stadiumOf(GameManager.levelID));
 
         Prefs.Save();
         loadWithLoader(GamePlaySceneName);
+    }
+
+    // Leaving the level leaves its pause (and any slow motion) behind: the scene that follows waits in game time.
+    private static void resumeTime()
+    {
+        isPaused = false;
+        Time.timeScale = 1f;
     }
 
     // level / unlocked == 8 in single precision, within a relative millionth
@@ -201,6 +213,7 @@ public sealed class LevelStateManager : Behaviour, ILevelFlow
     /// <summary>Back to the main menu; nothing is written or saved.</summary>
     public void GotoMainMenu()
     {
+        resumeTime();
         gm?.levelWinFireEffect?.SetActive(false);
         if (SceneCatalog.shared.IndexOf(MainMenuSceneName) >= 0)
         {

@@ -30,7 +30,7 @@ internal static class ModeFrame
         ModeLinks.current.isfireTrailButtonActive = false;
     }
 
-    /// <summary>After a fire-ball shot: the button empties and greys out, and the fire ball is gone. True when there was one.</summary>
+    /// <summary>After a fire-ball shot: the button empties and greys out, and the fire ball and its look are gone. True when there was one.</summary>
     public static bool UseUpFireBall(GameManager? gm)
     {
         var links = ModeLinks.current;
@@ -39,6 +39,7 @@ internal static class ModeFrame
         if (gm?.fireTrailButtonComponent is { } button && button) button.interactable = false;
         links.isfireTrailButtonActive = false;
         links.isfireTrail = false;
+        links.fireBallSpent();
         return true;
     }
 }

@@ -22,6 +22,9 @@ public class ModeLinks
     /// <summary>FireTrailLogic.isFireShoot: counts a decided shot towards the next fire ball.</summary>
     public virtual void isFireShoot(bool isGoal) { }
 
+    /// <summary>The fire ball's shot is decided: its flare and flame trail go, the plain trail comes back.</summary>
+    public virtual void fireBallSpent() { }
+
     /// <summary>SoundManager.share.playSoundSFX with the SOUND_NAME member of that name ("Win", "Fail").</summary>
     public virtual void playSoundSFX(string soundName) { }
 }

@@ -157,6 +157,11 @@ internal sealed class GameModeLinks : ModeLinks
         if (FireTrailLogic.instance is { } logic && logic) logic.isFireShoot(isGoal);
     }
 
+    public override void fireBallSpent()
+    {
+        if (FireTrailLogic.instance is { } logic && logic) logic.spend();
+    }
+
     public override void playSoundSFX(string soundName)
     {
         if (SoundManager.share is { } sound && sound && Enum.TryParse<SOUND_NAME>(soundName, out var name))

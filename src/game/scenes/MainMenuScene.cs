@@ -13,7 +13,7 @@ public static partial class MainMenuScene
     public const string Name = "Main Menu";
 
     /// <summary>Levels of each stadium, in its grid.</summary>
-    public const int LevelsPerEnvironment = 8;
+    public const int LevelsPerEnvironment = SavedProgress.LevelsPerStadium;
 
     /// <summary>The pieces a test or a tool may want after a build.</summary>
     public sealed class Built

@@ -152,6 +152,14 @@ public sealed class FireTrailLogic : Behaviour
     /// <summary>Makes the ball a fire ball (also the button's click, if the scene gives it one).</summary>
     public void setFireTrail() => isfireTrail = true;
 
+    /// <summary>The fire ball is used up: the flare goes out and the ball is back on its plain trail.</summary>
+    public void spend()
+    {
+        if (fireEffect) fireEffect!.SetActive(false);
+        if (flameTrail) flameTrail!.SetActive(false);
+        if (simpleTrail) simpleTrail!.SetActive(true);
+    }
+
     /// <summary>One frame of the button's fill toward the value; stops once it is there.</summary>
     public void LerpFillAmount(float newValue)
     {

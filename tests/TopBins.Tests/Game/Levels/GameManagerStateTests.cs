@@ -69,7 +69,7 @@ public class GameManagerStateTests
     }
 
     [Fact]
-    public void A_level_left_midway_hands_its_misses_to_the_next_one_and_a_finished_level_does_not()
+    public void A_level_left_midway_hands_nothing_to_the_next_one_and_neither_does_a_finished_level()
     {
         using var host = GameHost.StartHeadless();
         PlayShippedLevel1(host);
@@ -80,12 +80,14 @@ public class GameManagerStateTests
 
         var restarted = TestGameplayScene.Open(host);
 
-        Assert.Equal(2, GameManager.missCount);
+        Assert.Equal(0, GameManager.missCount);
         Assert.Equal(0, GameManager.currentScore);
         Assert.Same(restarted.gameManager, GameManager.instance);
         Assert.False(first.gameManager);
 
+        GameManager.missCount = 2;
         restarted.gameManager.resetShootFailUIVariables();
+        Assert.Equal(0, GameManager.missCount);
         TestGameplayScene.Open(host);
         Assert.Equal(0, GameManager.missCount);
     }

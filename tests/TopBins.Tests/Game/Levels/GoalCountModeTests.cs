@@ -36,7 +36,8 @@ public class GoalCountModeTests
         var scene = TurnScene.Open(host);
         var gm = scene.gameManager;
 
-        Assert.Equal((1, 0, 1), (GameManager.gameMode, GameManager.goalCount, GameManager.missCount));
+        // the level counts from zero, whatever the earlier one left
+        Assert.Equal((1, 0, 0), (GameManager.gameMode, GameManager.goalCount, GameManager.missCount));
         Assert.Equal((2, 3, 2), (GameManager.goalPerLevel, GameManager.chancesPerLevel, GameManager.goalKeeperLevel));
         Assert.Equal((19f, 19f), (scene.shooter!._distanceMinZ, scene.shooter._distanceMaxZ));
         Assert.Equal(-19f, scene.shooter._ball.position.Z, 3);

@@ -177,7 +177,7 @@ public class KeeperDuelLevelTests
     [Fact]
     public void The_keeper_stays_the_players_through_the_duel_and_the_next_shooting_level_gives_it_back()
     {
-        using var data = new PlayData().Level(4, ("SAVE", 1)).Level(5, ("GAMEMODE", 1), ("GKLEVEL", 3));
+        using var data = new PlayData().Level(4, ("SAVE", 1)).Level(5, ("GAMEMODE", 1), ("GKLEVEL", 3), ("DISTANCE", 18));
         using var duel = new DuelRig(dataPath: data.dataPath);
         duel.Play();
         Assert.False(duel.SendWide()!.Value.isGoal);

@@ -5,7 +5,7 @@ namespace TopBins.Tests.Game.Levels;
 
 public class LevelManagerTests
 {
-    private static string ModeFile(int mode) => $"GAMEMODE {mode}\nGOALS 2\nCHANCES 3\nDESCRIPTION Mode {mode}.\n";
+    private static string ModeFile(int mode) => $"GAMEMODE {mode}\nGOALS 2\nCHANCES 3\nDISTANCE 18\nDESCRIPTION Mode {mode}.\n";
 
     private static void PlayLevel(GameHost host, int level, int? environment = null)
     {

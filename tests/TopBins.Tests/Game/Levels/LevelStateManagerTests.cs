@@ -70,7 +70,7 @@ public class LevelStateManagerTests
     }
 
     [Fact]
-    public void Restart_from_pause_plays_the_same_level_again_without_its_panel_and_keeps_the_misses()
+    public void Restart_from_pause_plays_the_same_level_again_without_its_panel_and_from_zero_misses()
     {
         using var files = new TempLevelFiles().Write(3, Level(goals: 2, chances: 3));
         using var host = TurnScene.StartHost(files, 3);
@@ -89,12 +89,13 @@ public class LevelStateManagerTests
 
         Assert.Equal((0, 0), (host.Prefs.GetInt("showObjective", 1), host.Prefs.GetInt("showEnvVideo", 1)));
         Assert.False(scene.gameManager.levelWinFireEffect.activeSelf);
-        Assert.Equal(0f, Time.timeScale); // a restart leaves the pause's time scale to the new scene
+        Assert.Equal(1f, Time.timeScale); // the pause's frozen time does not follow into the new scene
+        Assert.False(LevelStateManager.isPaused);
 
         host.Step(2);
 
         Assert.Equal(2, scene.buildCount);
-        Assert.Equal((3, 2), (GameManager.levelID, GameManager.missCount));
+        Assert.Equal((3, 0), (GameManager.levelID, GameManager.missCount));
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(new[] { "enableDescriptionPanel()", "disableDescriptionPanel()" },
             scene.hud.calls.Where(c => c.Contains("DescriptionPanel")).ToArray());
@@ -105,16 +106,17 @@ public class LevelStateManagerTests
         // the old scene's mode has let go of the referee: one decision counts once
         TurnScene.Decide(false);
         host.RunFor(0.25f + 2 * Frame);
-        Assert.Equal(3, GameManager.missCount);
+        Assert.Equal(1, GameManager.missCount);
     }
 
     [Theory]
     [InlineData(7, 1, 2, 1)]   // on to level 8: the second environment
-    [InlineData(8, 1, 1, 0)]   // on to level 9: nothing
+    [InlineData(8, 1, 2, 1)]   // on to level 9: the stadium that holds it opens
     [InlineData(15, 2, 3, 1)]  // level 16 with two unlocked
     [InlineData(23, 3, 4, 1)]
     [InlineData(31, 4, 5, 1)]
-    [InlineData(16, 2, 2, 0)]
+    [InlineData(16, 2, 3, 1)]  // level 17 is the third stadium's
+    [InlineData(9, 2, 2, 0)]   // level 10, in a stadium already open
     [InlineData(7, 5, 5, 0)]   // everything unlocked already
     [InlineData(39, 5, 5, 0)]  // level 40 would be 8 x 5, but there is no sixth
     [InlineData(7, 0, 0, 0)]   // a broken count unlocks nothing
@@ -136,6 +138,7 @@ public class LevelStateManagerTests
         Assert.Equal(from + 1, host.Prefs.GetInt("current_level", 0));
         Assert.Equal(expectedEnv, host.Prefs.GetInt("unlocked_env", -1));
         Assert.Equal(popup, host.Prefs.GetInt("ShowEnvUnlockPopup", 0));
+        Assert.Equal((from + 1 - 1) / 8 + 1, host.Prefs.GetInt("current_environment", 0)); // played in its own stadium
         Assert.Equal((0, 0), (host.Prefs.GetInt("showObjective", 1), host.Prefs.GetInt("showEnvVideo", 1)));
         Assert.Equal("setGKLevel(4)", scene.hud.calls.Last());
         Assert.True(File.Exists(prefsPath));

@@ -40,8 +40,11 @@ public class TotalScoreTests
     [InlineData(1, 100, 250, 2, true)]
     [InlineData(2, 300, 300, 3, true)]
     [InlineData(4, 900, 1000, 5, true)]
-    // a threshold never written reads 0: the environment behind it opens at the next level end
-    [InlineData(3, null, 0, 4, true)]
+    // a threshold never written (a store that never saw the menu) is the stadium table's: 800 for the fourth
+    [InlineData(3, null, 0, 3, false)]
+    [InlineData(3, null, 799, 3, false)]
+    [InlineData(3, null, 800, 4, true)]
+    [InlineData(null, null, 149, null, false)]
     // at 5 the environment keys are never touched, whatever the total
     [InlineData(5, null, 10000, 5, false)]
     public void An_environment_unlocks_when_the_total_reaches_its_threshold(int? unlockedEnv, int? threshold, int total, int? expectedEnv, bool popup)
