@@ -2,10 +2,10 @@ using TopBins.Game.Frontend;
 using TopBins.Game.Goal;
 using TopBins.Game.Levels;
 using TopBins.Game.Scenes;
-using TopBins.Tests.Game.Duel;
-using TopBins.Tests.Game.Play;
+using TopBins.Tests.Game.Levels;
+using TopBins.Tests.Game.Scenes;
 
-namespace TopBins.Tests.Game.Regression;
+namespace TopBins.Tests.Regression;
 
 /// <summary>Every level start counts from zero and plays, whatever the level before it left behind.</summary>
 public class LevelStartTests

@@ -1,7 +1,7 @@
 using TopBins.Game.Levels;
-using TopBins.Tests.Game.Play;
+using TopBins.Tests.Game.Scenes;
 
-namespace TopBins.Tests.Game.Regression;
+namespace TopBins.Tests.Regression;
 
 /// <summary>A level file whose numbers make no playable level gets the load-failure card, naming what is wrong.</summary>
 public class LevelValueTests

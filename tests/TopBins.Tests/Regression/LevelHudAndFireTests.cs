@@ -1,8 +1,8 @@
 using TopBins.Game.Levels;
 using TopBins.Game.Shot;
-using TopBins.Tests.Game.Play;
+using TopBins.Tests.Game.Scenes;
 
-namespace TopBins.Tests.Game.Regression;
+namespace TopBins.Tests.Regression;
 
 /// <summary>What the HUD and the ball show in play: the crossbar counter's name, and the fire ball's look only while it lasts.</summary>
 public class LevelHudAndFireTests

@@ -1,11 +1,10 @@
 using TopBins.Game.Frontend;
 using TopBins.Game.Levels;
 using TopBins.Game.Scenes;
-using TopBins.Tests.Game.Duel;
-using TopBins.Tests.Game.Menu;
-using TopBins.Tests.Game.Play;
+using TopBins.Tests.Game.Levels;
+using TopBins.Tests.Game.Scenes;
 
-namespace TopBins.Tests.Game.Regression;
+namespace TopBins.Tests.Regression;
 
 /// <summary>The stadium that holds a level the player may play is always open, and that level is played in it.</summary>
 public class StadiumProgressTests
