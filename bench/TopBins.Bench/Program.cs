@@ -4,8 +4,10 @@ using BenchmarkDotNet.Running;
 // dotnet run -c Release --project bench/TopBins.Bench -- --balance [shots] [seed]
 // dotnet run -c Release --project bench/TopBins.Bench -- --soak [turns] [seed]
 // dotnet run -c Release --project bench/TopBins.Bench -- --shots [shots] [seed]
+// xvfb-run -a dotnet run -c Release --project bench/TopBins.Bench -- --startup [runs]
 if (args.Length > 0 && args[0] == "--balance") return TopBins.Bench.KeeperBalance.Run(args);
 if (args.Length > 0 && args[0] == "--soak") return TopBins.Bench.PlayBench.Soak(args);
+if (args.Length > 0 && args[0] == "--startup") return TopBins.Bench.StartupBench.Run(args);
 if (args.Length > 0 && args[0] == "--shots") return TopBins.Bench.PlayBench.Shots(args);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -81,6 +81,7 @@ public sealed class MainMenuHandler : Behaviour
         while (currentEnvironmentIndex < r) right();
         if (r == 1) leftButton?.SetActive(false);
         if (count == 1) rightButton?.SetActive(false);
+        SceneUnload.IfActiveIs(1);
     }
 
     protected override void Update()
@@ -245,7 +246,7 @@ public sealed class MainMenuHandler : Behaviour
         playClick();
         Prefs.SetInt(PrefKeys.CurrentLevel, n);
         if (skipPractice) Prefs.SetInt(PrefKeys.IsTutorial, 0);
-        SceneManager.LoadScene(GamePlaySceneName);
+        SceneLoader.Load(GamePlaySceneName);
         resetMenuBall();
     }
 

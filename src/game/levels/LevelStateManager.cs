@@ -231,8 +231,7 @@ public sealed class LevelStateManager : Behaviour, ILevelFlow
         Application.Quit();
     }
 
-    // The scene loader with its loading screen is not in the game yet; the engine's load stands in for it.
-    private static void loadWithLoader(string sceneName) => SceneManager.LoadScene(sceneName);
+    private static void loadWithLoader(string sceneName) => SceneLoader.Load(sceneName);
 
     // ---- the keeper duel's opening shot ----
 

@@ -47,19 +47,39 @@ public static partial class GamePlayScene
 
     public static void Build()
     {
-        ShotContext.current = new GameShotContext();
-        ModeLinks.current = new GameModeLinks();
-        BallPhysics.ApplyWorldSettings();
+        foreach (var step in BuildSteps()) step();
+    }
+
+    /// <summary>
+    /// The build in steps, each short enough for one frame of a load behind the loading screen; they run in order
+    /// and share one <see cref="Built"/>.
+    /// </summary>
+    public static IReadOnlyList<Action> BuildSteps()
+    {
         var b = new Built();
-        BuildField(b);
-        BuildLevels(b);
-        BuildShot(b);
-        BuildKeeper(b);
-        BuildTurn(b);
-        BuildWall(b);
-        BuildHits(b);
-        BuildTargets(b);
-        last = b;
+        return new Action[]
+        {
+            () =>
+            {
+                ShotContext.current = new GameShotContext();
+                ModeLinks.current = new GameModeLinks();
+                BallPhysics.ApplyWorldSettings();
+                new GameObject("SceneLoader").AddComponent<SceneLoader>();
+                BuildLight();
+            },
+            () => PitchBuilder.Build(),
+            () => b.goal = GoalBuilder.Build(),
+            () => StadiumBuilder.Build(),
+            () => EnvironmentPresets.Apply(EnvironmentPresets.Valid(Prefs.GetInt("current_environment", 1))),
+            () => BuildLevels(b),
+            () => BuildShot(b),
+            () => BuildKeeper(b),
+            () => BuildTurn(b),
+            () => BuildWall(b),
+            () => BuildHits(b),
+            () => BuildTargets(b),
+            () => last = b,
+        };
     }
 
     private static GameObject Make(string name, bool active = true, Transform? parent = null)
@@ -70,15 +90,11 @@ public static partial class GamePlayScene
         return go;
     }
 
-    private static void BuildField(Built b)
+    private static void BuildLight()
     {
         var sun = new GameObject("Sun");
         sun.AddComponent<Light>().type = LightType.Directional;
         sun.transform.rotation = Quat.LookRotation(new Vector3(0.35f, -0.7f, 0.6f));
-        PitchBuilder.Build();
-        b.goal = GoalBuilder.Build();
-        StadiumBuilder.Build();
-        EnvironmentPresets.Apply(EnvironmentPresets.Valid(Prefs.GetInt("current_environment", 1)));
     }
 
     private static void BuildLevels(Built b)

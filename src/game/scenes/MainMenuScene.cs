@@ -43,22 +43,37 @@ public static partial class MainMenuScene
 
     public static void Build()
     {
+        foreach (var step in BuildSteps()) step();
+    }
+
+    /// <summary>The build in steps short enough for a frame each, behind the loading screen.</summary>
+    public static IReadOnlyList<Action> BuildSteps()
+    {
         var b = new Built();
-        new GameObject("PreferenceManager").AddComponent<PreferenceManager>();
-        b.unlockEnvironments = new GameObject("UnlockEnvironmentManager").AddComponent<UnlockEnvironmentManager>();
-        BuildBackdrop(b);
-        BuildAudio(b);
-        BuildCanvas(b);
-        b.unlockEnvironments.EnvButtons = b.menu.environmentSelectionButton;
-        last = b;
+        return new Action[]
+        {
+            () =>
+            {
+                new GameObject("SceneLoader").AddComponent<SceneLoader>();
+                new GameObject("PreferenceManager").AddComponent<PreferenceManager>();
+                b.unlockEnvironments = new GameObject("UnlockEnvironmentManager").AddComponent<UnlockEnvironmentManager>();
+            },
+            () => PitchBuilder.Build(),
+            () => GoalBuilder.Build(),
+            () => StadiumBuilder.Build(),
+            () => BuildBackdrop(b),
+            () => BuildAudio(b),
+            () => BuildCanvas(b),
+            () =>
+            {
+                b.unlockEnvironments.EnvButtons = b.menu.environmentSelectionButton;
+                last = b;
+            },
+        };
     }
 
     private static void BuildBackdrop(Built b)
     {
-        PitchBuilder.Build();
-        GoalBuilder.Build();
-        StadiumBuilder.Build();
-
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 40f;

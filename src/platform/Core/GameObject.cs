@@ -6,6 +6,9 @@ public sealed class GameObject : EngineObject
     internal readonly List<Component> components = new();
     internal bool activeSelfFlag = true;
     internal bool activeInHierarchyFlag;
+
+    // made by a scene build still in progress: stays asleep (no Awake, not shown) until the whole scene is built
+    internal bool loadAsleep;
     internal SceneData? scene;
     internal int creationIndex;
 

@@ -83,7 +83,7 @@ public sealed partial class Runtime
     /// <summary>Recomputes activeInHierarchy of a subtree and runs the wake or sleep callbacks that follow.</summary>
     internal void RefreshActive(GameObject go)
     {
-        if (_wakeSuspended > 0) return;
+        if (_wakeSuspended > 0 || go.loadAsleep) return;
         var parent = go.transform.parent;
         bool parentActive = parent is null || parent.gameObject.activeInHierarchyFlag;
         Propagate(go, parentActive);
@@ -91,6 +91,7 @@ public sealed partial class Runtime
 
     private void Propagate(GameObject go, bool parentActive)
     {
+        if (go.loadAsleep) return;
         bool now = parentActive && go.activeSelfFlag && !go.destroyed;
         if (now != go.activeInHierarchyFlag)
         {

@@ -5,7 +5,7 @@ namespace TopBins.Platform;
 /// 1 time; 2 each due fixed step (Start for new behaviours, FixedUpdate, physics with contact callbacks,
 /// WaitForFixedUpdate resumes); 3 input; 4 Start for new behaviours, Update; 5 coroutines, delayed calls,
 /// tweens; 6 animation (root motion, IK); 7 LateUpdate; 8 render, WaitForEndOfFrame resumes, destroys;
-/// 9 a pending scene load. Behaviours run in creation order unless a type sets an execution order.
+/// 9 a pending scene load, or the next slice of an asynchronous one. Behaviours run in creation order unless a type sets an execution order.
 /// One thread only.
 /// </summary>
 public sealed partial class Runtime
@@ -72,7 +72,7 @@ public sealed partial class Runtime
         t_current = this;
         try
         {
-            Scenes.ApplyPendingLoad();
+            Scenes.ApplyPendingLoad(frameEnd: false);
             // a notice posted before this runtime existed (the store opens first) still gets its toast
             if (Notice.hasWaiting) GetSystem<NoticeSystem>();
             int steps = clock.BeginFrame(realDeltaTime);

@@ -2,9 +2,15 @@ using System.Reflection;
 
 namespace TopBins.Platform;
 
-/// <summary>Marks a type that registers scenes; it needs a public parameterless constructor.</summary>
+/// <summary>
+/// Marks a type that registers scenes; it needs a public parameterless constructor. Providers register in
+/// <see cref="Order"/>, then by type name, so the game's own scenes can take the first build indexes.
+/// </summary>
 [AttributeUsage(AttributeTargets.Class)]
-public sealed class SceneProviderAttribute : Attribute;
+public sealed class SceneProviderAttribute : Attribute
+{
+    public int Order { get; set; }
+}
 
 /// <summary>Registers the scenes of a game assembly.</summary>
 public interface ISceneProvider
@@ -15,7 +21,7 @@ public interface ISceneProvider
 /// <summary>The scenes of the build: a name, a build index and the code that builds each.</summary>
 public sealed class SceneCatalog
 {
-    private readonly List<(string name, Action build)> _scenes = new();
+    private readonly List<(string name, Func<IReadOnlyList<Action>> steps)> _scenes = new();
     private static SceneCatalog? s_shared;
 
     /// <summary>The catalogue of every scene provider found in the game's assemblies.</summary>
@@ -23,12 +29,18 @@ public sealed class SceneCatalog
 
     public int count => _scenes.Count;
 
-    /// <summary>Adds a scene; its build index is its position in the catalogue.</summary>
-    public int Add(string name, Action build)
+    /// <summary>Adds a scene built in one go; its build index is its position in the catalogue.</summary>
+    public int Add(string name, Action build) => AddSteps(name, () => new[] { build });
+
+    /// <summary>
+    /// Adds a scene built in steps: the function makes a fresh list of steps for each load, which run in order;
+    /// an asynchronous load runs them across frames (the steps share what the function's closures hold).
+    /// </summary>
+    public int AddSteps(string name, Func<IReadOnlyList<Action>> steps)
     {
         for (int i = 0; i < _scenes.Count; i++)
-            if (_scenes[i].name == name) { _scenes[i] = (name, build); return i; }
-        _scenes.Add((name, build));
+            if (_scenes[i].name == name) { _scenes[i] = (name, steps); return i; }
+        _scenes.Add((name, steps));
         return _scenes.Count - 1;
     }
 
@@ -41,7 +53,7 @@ public sealed class SceneCatalog
 
     public string? NameOf(int index) => index >= 0 && index < _scenes.Count ? _scenes[index].name : null;
 
-    internal Action? BuilderOf(int index) => index >= 0 && index < _scenes.Count ? _scenes[index].build : null;
+    internal Func<IReadOnlyList<Action>>? StepsOf(int index) => index >= 0 && index < _scenes.Count ? _scenes[index].steps : null;
 
     private static SceneCatalog Discover()
     {
@@ -59,7 +71,7 @@ public sealed class SceneCatalog
                 if (t.GetCustomAttribute<SceneProviderAttribute>() is not null && typeof(ISceneProvider).IsAssignableFrom(t))
                     providers.Add(t);
         }
-        foreach (var t in providers.OrderBy(t => t.FullName, StringComparer.Ordinal))
+        foreach (var t in providers.OrderBy(t => t.GetCustomAttribute<SceneProviderAttribute>()!.Order).ThenBy(t => t.FullName, StringComparer.Ordinal))
             ((ISceneProvider)Activator.CreateInstance(t)!).Register(catalog);
         return catalog;
     }

@@ -10,7 +10,7 @@ public readonly struct Scene(string name, int buildIndex, bool isLoaded)
     public GameObject[] GetRootGameObjects() => Runtime.RequireCurrent().Scenes.RootsOf(name);
 }
 
-/// <summary>Progress of an asynchronous load; done once the new scene has been built.</summary>
+/// <summary>Progress of an asynchronous load (the share of its build steps done); done once the new scene is built and awake.</summary>
 public sealed class AsyncOperation : CustomYieldInstruction
 {
     internal bool done;
@@ -34,7 +34,10 @@ public sealed class AsyncOperation : CustomYieldInstruction
     }
 }
 
-/// <summary>Loads scenes by name or build index. A load takes effect after the current frame.</summary>
+/// <summary>
+/// Loads scenes by name or build index. A load takes effect after the current frame: an immediate one builds the
+/// whole scene there, an asynchronous one builds it in steps over the following frames.
+/// </summary>
 public static class SceneManager
 {
     public static Scene GetActiveScene() => Runtime.Current?.Scenes.Active ?? default;
@@ -44,7 +47,20 @@ public static class SceneManager
     /// <summary>Raised after a scene was built and woken.</summary>
     public static event Action<Scene>? sceneLoaded;
 
-    static SceneManager() => ApplicationRun.Register(() => sceneLoaded = null);
+    /// <summary>
+    /// Real time a frame gives an asynchronous load's build steps (at least one step runs each frame). Null: the
+    /// whole build at once where nothing is drawn (headless), a slice that keeps a window responsive otherwise.
+    /// </summary>
+    public static TimeSpan? buildTimePerFrame { get; set; }
+
+    /// <summary>Whether a scene is being built in steps right now (its objects wake when the last step is done).</summary>
+    public static bool isBuilding => Runtime.Current?.Scenes.isBuilding ?? false;
+
+    static SceneManager() => ApplicationRun.Register(() =>
+    {
+        sceneLoaded = null;
+        buildTimePerFrame = null;
+    });
 
     internal static void RaiseLoaded(Scene s) => sceneLoaded?.Invoke(s);
 
@@ -62,13 +78,16 @@ public static class SceneManager
     public static AsyncOperation LoadSceneAsync(int buildIndex) =>
         LoadSceneAsync(SceneCatalog.shared.NameOf(buildIndex) ?? $"#{buildIndex}");
 
-    /// <summary>Only one scene is loaded at a time, so unloading the active one is refused (and logged).</summary>
+    /// <summary>
+    /// Only one scene is loaded at a time and every load replaces it, so there is never another scene to unload;
+    /// a request for the active one is noted and leaves it loaded (the scenes ask at their start, harmlessly).
+    /// </summary>
     public static AsyncOperation UnloadSceneAsync(string name)
     {
         var op = new AsyncOperation();
         var active = GetActiveScene();
         if (active.name == name)
-            Debug.LogWarning($"UnloadSceneAsync: '{name}' is the active scene and stays loaded.");
+            Debug.Log($"UnloadSceneAsync: '{name}' is the active scene and stays loaded.");
         else
             Debug.Log($"UnloadSceneAsync: '{name}' is not loaded.");
         op.Finish();
@@ -76,4 +95,6 @@ public static class SceneManager
     }
 
     public static AsyncOperation UnloadSceneAsync(Scene scene) => UnloadSceneAsync(scene.name);
+
+    public static AsyncOperation UnloadSceneAsync(int buildIndex) => UnloadSceneAsync(SceneCatalog.shared.NameOf(buildIndex) ?? $"#{buildIndex}");
 }
