@@ -19,7 +19,9 @@ public sealed class TextAsset
 
 /// <summary>
 /// Resources by path ("NewLevels/12", "Sound/shoot") under the data folder, with the file extension
-/// of the kind asked for. A missing resource, or a path that leaves the data folder, yields null.
+/// of the kind asked for. A missing resource, or a path that leaves the data folder, yields null; so does a file
+/// that fails to load, whatever its loader throws, with a warning naming it. A whole folder missing from the
+/// data ("Sound/") is reported once, not once per resource.
 /// </summary>
 public static class Resources
 {
@@ -28,11 +30,12 @@ public static class Resources
     private static readonly Dictionary<Type, Loader> s_loaders = new();
     private static readonly Dictionary<(Type, string), object?> s_cache = new();
     private static string? s_dataPath;
+    private static readonly HashSet<string> s_missingFolders = new();
 
     static Resources()
     {
         RegisterLoader<TextAsset>(new[] { ".txt", ".json", ".bytes" }, (file, name) => new TextAsset(name, File.ReadAllBytes(file)));
-        ApplicationRun.Register(() => { s_cache.Clear(); s_dataPath = null; });
+        ApplicationRun.Register(() => { s_cache.Clear(); s_missingFolders.Clear(); s_dataPath = null; });
     }
 
     /// <summary>The data folder; defaults to the repository's data/ (or data/ beside the executable).</summary>
@@ -43,6 +46,7 @@ public static class Resources
         {
             s_dataPath = Path.GetFullPath(value);
             s_cache.Clear();
+            s_missingFolders.Clear();
         }
     }
 
@@ -92,20 +96,28 @@ public static class Resources
             Debug.LogWarning($"Resources: no loader for {type.Name} ({path})");
             return null;
         }
+        string? folder = null;
         foreach (var ext in loader.extensions)
         {
             var file = ResolveFile(path, ext);
             if (file is null) return null;
+            folder = Path.GetDirectoryName(file);
             if (!File.Exists(file)) continue;
             try
             {
                 return loader.load(file, Path.GetFileName(path));
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or FormatException)
+            catch (Exception e)
             {
-                Debug.LogWarning($"Resources: {path} could not be read: {e.Message}");
+                // one damaged file must not take down the scene that asked for it
+                Debug.LogWarning($"Resources: {path} could not be read ({Path.GetFileName(file)}): {e.Message}");
                 return null;
             }
+        }
+        if (folder is not null && !Directory.Exists(folder) && s_missingFolders.Add(folder))
+        {
+            var relative = Path.GetRelativePath(dataPath, folder).Replace('\\', '/');
+            Debug.LogWarning($"Resources: the folder {relative}/ is missing from {dataPath}; nothing in it can be loaded.");
         }
         return null;
     }

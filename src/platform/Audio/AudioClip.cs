@@ -95,7 +95,7 @@ public sealed class AudioClip : EngineObject
     {
         if (_samples is not null) return _samples;
         if (fileExtension != ".wav") return null;
-        _samples = WavFile.ReadSamples(_encoded, WavFile.ReadInfo(_encoded));
+        _samples = WavFile.ReadSamples(_encoded);
         return _samples;
     }
 }

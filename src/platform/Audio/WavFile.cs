@@ -1,65 +1,61 @@
 using System.Buffers.Binary;
+using NAudio.Wave;
 
 namespace TopBins.Platform;
 
 /// <summary>
-/// Reads RIFF WAVE files: PCM of 8, 16, 24 or 32 bits and 32-bit float, any channel count (the extensible
-/// header too). Malformed data throws InvalidDataException.
+/// WAVE files: read through NAudio's reader (PCM of 8, 16, 24 or 32 bits and 32-bit float, any channel count,
+/// the extensible header too), written as 16-bit PCM for clips made in code. Anything malformed, truncated or
+/// of another encoding throws InvalidDataException, never anything else.
 /// </summary>
 public static class WavFile
 {
-    public readonly record struct Info(int channels, int frequency, int bitsPerSample, bool isFloat, int dataOffset, int dataLength)
-    {
-        public int frameCount => dataLength / Math.Max(1, channels * (bitsPerSample / 8));
-    }
+    public readonly record struct Info(int channels, int frequency, int bitsPerSample, bool isFloat, int frameCount);
 
-    public static Info ReadInfo(ReadOnlySpan<byte> file)
-    {
-        if (file.Length < 12 || !file[..4].SequenceEqual("RIFF"u8) || !file.Slice(8, 4).SequenceEqual("WAVE"u8))
-            throw new InvalidDataException("not a WAVE file");
-        int at = 12;
-        int channels = 0, rate = 0, bits = 0, format = 0;
-        bool haveFormat = false;
-        while (at + 8 <= file.Length)
-        {
-            var id = file.Slice(at, 4);
-            int size = BinaryPrimitives.ReadInt32LittleEndian(file[(at + 4)..]);
-            int body = at + 8;
-            if (size < 0) throw new InvalidDataException("bad WAVE chunk size");
-            if (id.SequenceEqual("fmt "u8))
-            {
-                if (size < 16 || body + 16 > file.Length) throw new InvalidDataException("short WAVE format chunk");
-                format = BinaryPrimitives.ReadUInt16LittleEndian(file[body..]);
-                channels = BinaryPrimitives.ReadUInt16LittleEndian(file[(body + 2)..]);
-                rate = BinaryPrimitives.ReadInt32LittleEndian(file[(body + 4)..]);
-                bits = BinaryPrimitives.ReadUInt16LittleEndian(file[(body + 14)..]);
-                if (format == 0xFFFE && size >= 26 && body + 26 <= file.Length)
-                    format = BinaryPrimitives.ReadUInt16LittleEndian(file[(body + 24)..]);
-                haveFormat = true;
-            }
-            else if (id.SequenceEqual("data"u8))
-            {
-                if (!haveFormat) throw new InvalidDataException("WAVE data before its format");
-                int length = Math.Min(size, file.Length - body);
-                bool isFloat = format == 3;
-                if (format != 1 && !isFloat) throw new InvalidDataException($"WAVE encoding {format} is not PCM");
-                if (channels < 1 || rate < 1) throw new InvalidDataException("WAVE without channels or rate");
-                if (isFloat ? bits != 32 : bits is not (8 or 16 or 24 or 32)) throw new InvalidDataException($"WAVE with {bits}-bit samples");
-                return new Info(channels, rate, bits, isFloat, body, length);
-            }
-            at = body + size + (size & 1);
-        }
-        throw new InvalidDataException("WAVE file without data");
-    }
+    public static Info ReadInfo(byte[] file) => Read(file, samples: false).info;
 
     /// <summary>Interleaved samples from -1 to 1.</summary>
-    public static float[] ReadSamples(ReadOnlySpan<byte> file, Info info)
+    public static float[] ReadSamples(byte[] file) => Read(file, samples: true).samples!;
+
+    private static (Info info, float[]? samples) Read(byte[] file, bool samples)
+    {
+        try
+        {
+            using var stream = new MemoryStream(file, writable: false);
+            using var reader = new WaveFileReader(stream);
+            var format = reader.WaveFormat;
+            int encoding = Encoding(format);
+            bool isFloat = encoding == (int)WaveFormatEncoding.IeeeFloat;
+            int bits = format.BitsPerSample;
+            if (encoding != (int)WaveFormatEncoding.Pcm && !isFloat) throw new InvalidDataException($"WAVE encoding {encoding} is not PCM");
+            if (format.Channels < 1 || format.SampleRate < 1) throw new InvalidDataException("WAVE without channels or rate");
+            if (isFloat ? bits != 32 : bits is not (8 or 16 or 24 or 32)) throw new InvalidDataException($"WAVE with {bits}-bit samples");
+            // a data chunk may claim more than the file holds (0x7FFFFFF0): only what is there counts
+            long available = Math.Min(reader.Length, stream.Length - stream.Position);
+            int frameBytes = format.Channels * (bits / 8);
+            int frames = (int)Math.Min(int.MaxValue / format.Channels, available / frameBytes);
+            var info = new Info(format.Channels, format.SampleRate, bits, isFloat, frames);
+            return (info, samples ? Decode(file.AsSpan((int)stream.Position, frames * frameBytes), info) : null);
+        }
+        catch (Exception e) when (e is not InvalidDataException and not OutOfMemoryException)
+        {
+            throw new InvalidDataException($"not a readable WAVE file: {e.Message}", e);
+        }
+    }
+
+    // the extensible header names its real encoding in the first two bytes of its sub-format
+    private static int Encoding(WaveFormat format) => format switch
+    {
+        WaveFormatExtensible ext => BitConverter.ToUInt16(ext.SubFormat.ToByteArray(), 0),
+        WaveFormatExtraData { Encoding: WaveFormatEncoding.Extensible, ExtraData.Length: >= 8 } x => BitConverter.ToUInt16(x.ExtraData, 6),
+        _ => (int)format.Encoding,
+    };
+
+    private static float[] Decode(ReadOnlySpan<byte> data, Info info)
     {
         int bytes = info.bitsPerSample / 8;
-        int n = info.frameCount * info.channels;
-        var samples = new float[n];
-        var data = file.Slice(info.dataOffset, n * bytes);
-        for (int i = 0; i < n; i++)
+        var samples = new float[data.Length / bytes];
+        for (int i = 0; i < samples.Length; i++)
         {
             var s = data.Slice(i * bytes, bytes);
             samples[i] = info.isFloat ? BinaryPrimitives.ReadSingleLittleEndian(s) : bytes switch

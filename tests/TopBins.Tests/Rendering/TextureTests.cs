@@ -60,7 +60,8 @@ public class TextureTests
     [Theory]
     [InlineData("truncated")]
     [InlineData("not a png")]
-    [InlineData("interlaced")]
+    [InlineData("garbled")]
+    [InlineData("oversized")]
     public void UnreadablePngsThrowInvalidData(string kind)
     {
         var good = Png(1, 1, 6, 8, new[] { new byte[] { 1, 2, 3, 4 } });
@@ -68,15 +69,25 @@ public class TextureTests
         {
             "truncated" => good[..40],
             "not a png" => System.Text.Encoding.ASCII.GetBytes("hello, this is text"),
-            _ => Interlaced(good),
+            "garbled" => Garbled(good),
+            _ => Oversized(good),
         };
         Assert.Throws<InvalidDataException>(() => PngDecoder.Decode(bad));
     }
 
-    private static byte[] Interlaced(byte[] png)
+    // the compressed pixels overwritten with bytes no zlib stream starts with
+    private static byte[] Garbled(byte[] png)
     {
         var copy = (byte[])png.Clone();
-        copy[8 + 8 + 12] = 1;
+        for (int i = 8 + 25 + 8; i < copy.Length - 16; i++) copy[i] = 0xFF;
+        return copy;
+    }
+
+    private static byte[] Oversized(byte[] png)
+    {
+        var copy = (byte[])png.Clone();
+        BinaryPrimitives.WriteInt32BigEndian(copy.AsSpan(16), 100_000);
+        BinaryPrimitives.WriteInt32BigEndian(copy.AsSpan(20), 100_000);
         return copy;
     }
 
