@@ -1,8 +1,8 @@
 using System.Globalization;
 using TopBins.Tools.TextureGen.Kits;
 using TopBins.Tools.TextureGen.Numbers;
-using TopBins.Tools.TextureGen.Png;
 using TopBins.Tools.TextureGen.Raster;
+using StbImageWriteSharp;
 
 // Writes the kit atlases into data/Uniform and the shirt numbers into data/Numbers.
 // Usage: dotnet run --project tools/TextureGen [-- [--check] [data-folder]]
@@ -47,6 +47,8 @@ for (int n = 1; n <= 23; n++)
 }
 
 Console.WriteLine($"{(check ? "Checking" : "Writing")} {outputs.Count} textures in {dataDir}");
+// stb's deflate has fixed codes only; a longer match search wins back a tenth of the size
+StbImageWrite.stbi_write_png_compression_level = 256;
 // Every texture depends only on its own design, so they can be made side by side; the bytes do not change.
 byte[][] pngs = outputs.AsParallel().AsOrdered().Select(o => o.Make()).ToArray();
 long total = 0;
@@ -88,7 +90,13 @@ if (check)
 }
 return 0;
 
-static byte[] Encode(Canvas c) => PngWriter.Encode(c.Width, c.Height, c.ToRgba8());
+// stb_image_write's PNG encoder (StbImageWriteSharp): the same pixels always give the same bytes
+static byte[] Encode(Canvas c)
+{
+    using var png = new MemoryStream();
+    new ImageWriter().WritePng(c.ToRgba8(), c.Width, c.Height, ColorComponents.RedGreenBlueAlpha, png);
+    return png.ToArray();
+}
 
 static void PrintKitTable()
 {
