@@ -1,10 +1,30 @@
+using Raylib_cs;
 using TopBins.Platform;
+using TopBins.Platform.Hosting;
 
 namespace TopBins.Desktop;
 
-/// <summary>The desktop's backends for tools that drive a window themselves (benchmarks); needs an open Raylib window.</summary>
+/// <summary>The one place where the desktop chooses its backends: the Raylib window's, or none for a headless run.</summary>
 public static class DesktopBackends
 {
-    /// <summary>The Raylib renderer; dispose it before closing the window.</summary>
+    /// <summary>The Raylib renderer, for tools that drive a window themselves (benchmarks); dispose it before closing the window.</summary>
     public static IRenderBackend CreateRenderer() => new DesktopRenderer();
+
+    /// <summary>The run's backends; a window run opens its window here, or ends the process (exit 1) where none can be had.</summary>
+    internal static HostBackends For(CommandLine o) => o.Headless ? HostBackends.Headless() : Window(o);
+
+    private static HostBackends Window(CommandLine o)
+    {
+        DesktopWindow.Open(o.Width, o.Height, ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        Raylib.SetTargetFPS(60);
+        return new HostBackends
+        {
+            Screen = new RaylibScreen(followFocus: o.ScriptPath is null),
+            Renderer = new DesktopRenderer(),
+            Audio = RaylibAudio.TryStart(),
+            Input = new RaylibInput(),
+            LinkOpener = null, // the system's browser
+        };
+    }
 }

@@ -4,19 +4,15 @@ using TopBins.Platform.Hosting;
 
 namespace TopBins.Desktop;
 
-/// <summary>Plays a script into the scripted input, one step per frame, in real frame time.</summary>
-internal sealed class ScriptPlayer(List<ScriptCommand> commands, ScriptedInput input)
+/// <summary>Plays a script into the host's scripted input, one step per frame, in the frames' real time.</summary>
+internal sealed class ScriptPlayer(List<ScriptCommand> commands, GameHost host)
 {
+    private readonly ScriptedInput input = host.ScriptedInput;
     private int _index;
     private float _elapsed;
     private bool _begun;
 
     public bool finished => _index >= commands.Count;
-
-    /// <summary>A screenshot path to write after this frame is drawn, if any.</summary>
-    public string? pendingScreenshot { get; private set; }
-
-    public void ClearScreenshot() => pendingScreenshot = null;
 
     /// <summary>Advances the script before a frame of dt real seconds.</summary>
     public void Tick(float dt)
@@ -60,11 +56,11 @@ internal sealed class ScriptPlayer(List<ScriptCommand> commands, ScriptedInput i
                     Next();
                     return;
                 case ScriptCommand.Screenshot shot:
-                    pendingScreenshot = shot.Path;
+                    host.Screenshot(shot.Path);
                     Next();
                     return;
                 case ScriptCommand.LoadScene sc:
-                    SceneManager.LoadScene(sc.Name);
+                    host.LoadScene(sc.Name);
                     Next();
                     return;
                 case ScriptCommand.Quit:
