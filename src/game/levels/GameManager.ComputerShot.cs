@@ -1,15 +1,7 @@
-using System.Collections;
-
 namespace TopBins.Game.Levels;
 
 public sealed partial class GameManager
 {
-    /// <summary>
-    /// Hook: raises <c>ShootAIDebug.EventAnimateShootAI</c>, whose listeners start the computer kicker's run-up.
-    /// Set by the scene once the computer shooter exists; while null the run-up is not started.
-    /// </summary>
-    public Action? raiseAnimateShootAI;
-
     /// <summary>Draws the side of the next computer shot and shows its arrow.</summary>
     public void setAIShootDirection()
     {
@@ -50,19 +42,4 @@ public sealed partial class GameManager
 
     /// <summary>The computer's shot to the drawn side, at once.</summary>
     public void DoShootAI() => shootAIDebugScript?.OnClick_Shoot(AIShootDirection);
-
-    // The computer-shot chain: the run-up starts 3.0 s in, the ball leaves 0.88 s later (game time).
-    private IEnumerator waitBeforeShoot()
-    {
-        yield return new WaitForSeconds(3.0f);
-        raiseAnimateShootAI?.Invoke();
-        StartCoroutine(callDoShootAI(0.88f));
-    }
-
-    private IEnumerator callDoShootAI(float delay)
-    {
-        hideShootAILevel();
-        yield return new WaitForSeconds(delay);
-        DoShootAI();
-    }
 }

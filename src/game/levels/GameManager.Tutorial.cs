@@ -18,7 +18,7 @@ public sealed partial class GameManager
     /// </summary>
     public Action<bool>? setPlayerKeepsGoal;
 
-    /// <summary>Switches the practice to its keeper step; the computer's ball leaves 10 s + 3.88 s later.</summary>
+    /// <summary>Switches the practice to its keeper step; the computer's shot follows (<see cref="LevelTimings.KeeperStepDelay"/>, then <see cref="ComputerShot"/>).</summary>
     public void resetToGK()
     {
         resetKeepersForKeeperStep?.Invoke();
@@ -28,9 +28,8 @@ public sealed partial class GameManager
     private IEnumerator keeperStepRoutine()
     {
         GoalKeeperObject!.SetActive(true);
-        yield return new WaitForSeconds(10.0f);
-        setAIShootDirection();
-        StartCoroutine(waitBeforeShoot());
+        yield return new WaitForSeconds(LevelTimings.KeeperStepDelay);
+        ComputerShot.take(this, this, showShooterCard: false);
         if (AutoResetScript is not null) AutoResetScript.RandomNewPos = false;
         fireTrailObject.SetActive(false);
         UIManagerScript?.setDescription(LevelManager.gameVar.DESCRIPTION);

@@ -1,5 +1,3 @@
-using TopBins.Game.Shot;
-
 namespace TopBins.Game.Levels;
 
 /// <summary>
@@ -15,19 +13,12 @@ public sealed class LevelManagerType3 : WallLevelMode
 
     public override int modeNumber => 3;
 
-    protected override bool keeperShown => false;
-
     protected override void Register() => instance = this;
 
-    protected override bool? Count(bool isGoal)
+    protected override Outcome countShot(bool success)
     {
-        if (isGoal)
-        {
-            countGoal();
-            hud?.setGoalCount2(GameManager.goalPerLevel - GameManager.goalCount);
-            return GameManager.goalCount < GameManager.goalPerLevel ? null : true;
-        }
+        if (success) return countWallGoal();
         countMiss();
-        return GameManager.missCount <= GameManager.chancesPerLevel ? null : false;
+        return afterMiss;
     }
 }

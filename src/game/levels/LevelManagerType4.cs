@@ -24,67 +24,26 @@ public sealed class LevelManagerType4 : ShooterLevelMode
     /// <summary>The bar to hit; shown with its mesh when the level starts.</summary>
     public GameObject? poleObj;
 
-    private Action? _onPoleHit;
+    public override int modeNumber => 4;
 
     private static int hitsNeeded => LevelManager.gameVar.POLEHITCOUNT;
 
-    protected override void beforeOpening()
+    protected override void listenToModeEvents() =>
+        listen<Action>(onPoleHit, h => Pole.EventHitPole += h, h => Pole.EventHitPole -= h);
+
+    // the keeper is off the pitch; its level stays as earlier levels left it
+    public override void setLevelVariablesFromFile() => GameManager.chancesPerLevel = LevelManager.gameVar.CHANCES;
+
+    protected override void prepareLevel()
     {
         HitCount = 0;
         hasHit = false;
-    }
-
-    protected override void attachModeEvents()
-    {
-        _onPoleHit ??= onPoleHit;
-        Pole.EventHitPole += _onPoleHit;
-    }
-
-    protected override void detachModeEvents()
-    {
-        if (_onPoleHit is not null) Pole.EventHitPole -= _onPoleHit;
-    }
-
-    protected override void afterHighlights()
-    {
         if (poleObj is null) return;
         poleObj.SetActive(true);
         if (poleObj.GetComponent<MeshRenderer>() is { } mesh) mesh.enabled = true;
     }
 
-    public override void setLevelVariablesFromFile() => GameManager.chancesPerLevel = LevelManager.gameVar.CHANCES;
-
-    public override void setLevelVariables()
-    {
-        setCommonLevelVariables(4, keeperShown: false);
-        HitCount = 0;
-        // the keeper is off the pitch; its level stays as earlier levels left it
-        if (GoalKeeperLevel.share is { } levels && levels) levels.setLevel(GameManager.goalKeeperLevel);
-        var gm = gameManagerScript!;
-        gm.GKLevelSlider?.SetActive(false);
-        gm.swipeTrailObject?.SetActive(true);
-        UpdateUI();
-    }
-
-    /// <summary>Level number, bar hits still needed, objective and chances left; no keeper level.</summary>
-    public override void UpdateUI()
-    {
-        var h = hud;
-        if (h is null) return;
-        h.setLevelNo(GameManager.levelID);
-        ui?.setPoleHitCount(hitsNeeded - HitCount);
-        h.setDescription(LevelManager.gameVar.DESCRIPTION);
-        h.disableGoalCountObject();
-        ui?.disableGoalCountObject2();
-        h.disableBallDistanceObject();
-        ui?.enableHitCountObject();
-        h.setChancesLeft(GameManager.chancesPerLevel - GameManager.missCount);
-        h.disableDifficultySlider();
-        h.disableCurrentScoreObject();
-        h.disableBeatScoreObject();
-        h.disableGoalStoppedObject2();
-        h.disableGoalStoppedObject();
-    }
+    protected override HudValues hudValues => HudValues.ofGame() with { crossbarHitsLeft = hitsNeeded - HitCount };
 
     /// <summary>Each scoring touch of the bar.</summary>
     public void onPoleHit()
@@ -93,14 +52,23 @@ public sealed class LevelManagerType4 : ShooterLevelMode
         hasHit = true;
     }
 
-    protected override bool isSuccess(bool isGoal) => hasHit;
-
-    protected override void afterFinishShoot() => hasHit = false;
-
-    protected override Outcome countSuccess()
+    // the touch decides, and the next shot starts untouched
+    protected override bool shotSucceeded(bool isGoal)
     {
+        bool hit = hasHit;
+        hasHit = false;
+        return hit;
+    }
+
+    protected override Outcome countShot(bool success)
+    {
+        if (!success)
+        {
+            countMiss();
+            return afterMiss;
+        }
         fireBallAfterSuccess();
-        ui?.setPoleHitCount(hitsNeeded - HitCount);
+        hud?.setPoleHitCount(hitsNeeded - HitCount);
         return HitCount < hitsNeeded ? Outcome.GoesOn : Outcome.Won;
     }
 }

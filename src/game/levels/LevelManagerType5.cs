@@ -14,76 +14,32 @@ public sealed class LevelManagerType5 : ShooterLevelMode
 
     static LevelManagerType5() => ApplicationRun.Register(() => beatScore = 0);
 
-    private Action? _updateScore;
+    public override int modeNumber => 5;
 
-    protected override void attachModeEvents()
-    {
-        _updateScore ??= updateScore;
-        GoalSideHitController.UpdateScoreAfterSideHit += _updateScore;
-    }
-
-    protected override void detachModeEvents()
-    {
-        if (_updateScore is not null) GoalSideHitController.UpdateScoreAfterSideHit -= _updateScore;
-    }
+    protected override void listenToModeEvents() =>
+        listen<Action>(updateScore, h => GoalSideHitController.UpdateScoreAfterSideHit += h, h => GoalSideHitController.UpdateScoreAfterSideHit -= h);
 
     public override void setLevelVariablesFromFile()
     {
-        var v = LevelManager.gameVar;
-        GameManager.goalPerLevel = v.GOALS;
-        GameManager.chancesPerLevel = v.CHANCES;
-        GameManager.goalKeeperLevel = v.GKLEVEL;
-        beatScore = v.BEATSCORE;
+        base.setLevelVariablesFromFile();
+        beatScore = LevelManager.gameVar.BEATSCORE;
         Debug.Log("GameManager.chancesPerLevel: " + GameManager.chancesPerLevel);
     }
 
-    public override void setLevelVariables()
+    protected override HudValues hudValues => HudValues.ofGame() with { beatScore = beatScore };
+
+    private void updateScore() => hud?.setCurrentScore(GameManager.currentScore);
+
+    protected override Outcome countShot(bool success)
     {
-        setCommonLevelVariables(5, keeperShown: true);
-        if (GoalKeeperLevel.share is { } levels && levels) levels.setLevel(GameManager.goalKeeperLevel);
-        Debug.Log("goalKeeperLevel" + GameManager.goalKeeperLevel);
-        var gm = gameManagerScript!;
-        gm.GKLevelSlider?.SetActive(true);
-        gm.swipeTrailObject?.SetActive(true);
-        UpdateUI();
-    }
-
-    /// <summary>Level number, the score to beat, the level score, the chances, objective and keeper level.</summary>
-    public override void UpdateUI()
-    {
-        var h = hud;
-        var gm = gameManagerScript;
-        if (h is null || gm is null) return;
-        h.setLevelNo(GameManager.levelID);
-        ui?.setBeatScore(beatScore);
-        ui?.setCurrentScore(GameManager.currentScore);
-        h.setChancesLeft(GameManager.chancesPerLevel);
-        h.setDescription(LevelManager.gameVar.DESCRIPTION);
-        h.setGKLevel(GameManager.goalKeeperLevel);
-        if (gm.GKLevelSlider?.GetComponentInChildren<Slider>(true) is { } slider) slider.value = GameManager.goalKeeperLevel;
-        h.disableGoalCountObject();
-        ui?.disableGoalCountObject2();
-        h.disableHitCountObject();
-        ui?.enableCurrentScoreObject();
-        h.disableBallDistanceObject();
-        ui?.enableBeatScoreObject();
-        h.disableDifficultySlider();
-        h.disableGoalStoppedObject();
-        h.disableGoalStoppedObject2();
-    }
-
-    private void updateScore() => ui?.setCurrentScore(GameManager.currentScore);
-
-    protected override void logFinishShoot() => Debug.Log("onFinishShoot");
-
-    protected override void logPostLevel() => Debug.Log("shoot cam enabled in resetPostLevelObjects." + GameManager.levelID);
-
-    protected override Outcome countSuccess()
-    {
-        GameManager.goalCount += 1;
+        if (!success)
+        {
+            countMiss();
+            return afterMiss;
+        }
+        countGoal();
         Debug.Log("goalcount");
-        fireBallAfterSuccess();
-        ui?.setCurrentScore(GameManager.currentScore);
+        hud?.setCurrentScore(GameManager.currentScore);
         return GameManager.currentScore < beatScore ? Outcome.GoesOn : Outcome.Won;
     }
 }

@@ -14,14 +14,9 @@ public sealed class LevelManagerType6 : WallLevelMode
     /// <summary>The ball bends in flight only until it is this close to the goal line.</summary>
     public const float BallControlLimit = 10f;
 
-    /// <summary>Declared by the game; not used.</summary>
-    public float wallRotation;
-
     static LevelManagerType6() => ApplicationRun.Register(() => instance = null);
 
     public override int modeNumber => 6;
-
-    protected override bool keeperShown => true;
 
     protected override void Register() => instance = this;
 
@@ -33,18 +28,16 @@ public sealed class LevelManagerType6 : WallLevelMode
         wallCount = LevelManager.gameVar.WALL;
     }
 
-    protected override bool? Count(bool isGoal)
+    protected override Outcome countShot(bool success)
     {
-        if (isGoal)
+        if (success)
         {
             // a goal uses a chance too, but running out of them is only tested after a miss
             GameManager.missCount += 1;
             hud?.setChancesLeft(GameManager.chancesPerLevel - GameManager.missCount);
-            countGoal();
-            hud?.setGoalCount2(GameManager.goalPerLevel - GameManager.goalCount);
-            return GameManager.goalCount < GameManager.goalPerLevel ? null : true;
+            return countWallGoal();
         }
         countMiss();
-        return GameManager.missCount <= GameManager.chancesPerLevel ? null : false;
+        return afterMiss;
     }
 }

@@ -25,28 +25,15 @@ public sealed class LevelManagerType8 : ShooterLevelMode
     /// <summary>The target shown this turn within the level's difficulty group.</summary>
     public int randomTargetIndex;
 
-    private Action? _onHit, _callGenerateTargets;
+    public override int modeNumber => 8;
 
-    protected override void beforeOpening()
+    protected override void listenToModeEvents()
     {
-        targetHitCount = 0;
-        hasHit = false;
+        listen<Action>(onHit, h => TargetHitController.UpdateScoreAfterTargetHit += h, h => TargetHitController.UpdateScoreAfterTargetHit -= h);
+        listen<Action>(callGenerateTargetsFunc, h => Shoot.EventDidPrepareNewTurn += h, h => Shoot.EventDidPrepareNewTurn -= h);
     }
 
-    protected override void attachModeEvents()
-    {
-        _onHit ??= onHit;
-        _callGenerateTargets ??= callGenerateTargetsFunc;
-        TargetHitController.UpdateScoreAfterTargetHit += _onHit;
-        Shoot.EventDidPrepareNewTurn += _callGenerateTargets;
-    }
-
-    protected override void detachModeEvents()
-    {
-        if (_onHit is not null) TargetHitController.UpdateScoreAfterTargetHit -= _onHit;
-        if (_callGenerateTargets is not null) Shoot.EventDidPrepareNewTurn -= _callGenerateTargets;
-    }
-
+    // the keeper is off the pitch; its level stays what earlier levels left
     public override void setLevelVariablesFromFile()
     {
         var v = LevelManager.gameVar;
@@ -55,39 +42,14 @@ public sealed class LevelManagerType8 : ShooterLevelMode
         GameManager.targetMode = v.TARGETMODE;
     }
 
-    public override void setLevelVariables()
+    protected override void prepareLevel()
     {
-        setCommonLevelVariables(8, keeperShown: false);
-        GenerateTargets();
         targetHitCount = 0;
-        // the keeper is off the pitch; its level stays what earlier levels left
-        if (GoalKeeperLevel.share is { } levels && levels) levels.setLevel(GameManager.goalKeeperLevel);
-        var gm = gameManagerScript!;
-        gm.GKLevelSlider?.SetActive(false);
-        gm.swipeTrailObject?.SetActive(true);
-        UpdateUI();
+        hasHit = false;
+        GenerateTargets();
     }
 
-    /// <summary>Level number, the hits still needed, the objective and the chances.</summary>
-    public override void UpdateUI()
-    {
-        var h = hud;
-        if (h is null) return;
-        h.setLevelNo(GameManager.levelID);
-        ui?.setTargetHitCount(GameManager.targetHitsPerLevel - targetHitCount);
-        h.setDescription(LevelManager.gameVar.DESCRIPTION);
-        h.disableGoalCountObject();
-        ui?.disableGoalCountObject2();
-        h.disableBallDistanceObject();
-        ui?.enableTargetCountObject();
-        h.disableHitCountObject();
-        h.setChancesLeft(GameManager.chancesPerLevel - GameManager.missCount);
-        h.disableDifficultySlider();
-        ui?.disableCurrentScoreObject();
-        ui?.disableBeatScoreObject();
-        h.disableGoalStoppedObject2();
-        h.disableGoalStoppedObject();
-    }
+    protected override HudValues hudValues => HudValues.ofGame() with { targetsLeft = GameManager.targetHitsPerLevel - targetHitCount };
 
     /// <summary>Shows the target parent and exactly one target of the level's difficulty, drawn at random.</summary>
     private void GenerateTargets()
@@ -119,38 +81,34 @@ public sealed class LevelManagerType8 : ShooterLevelMode
     public void callGenerateTargetsFunc()
     {
         GenerateTargets();
-        ui?.enableTargetCountObject();
+        hud?.enableTargetCountObject();
     }
 
     public void onHit()
     {
         hasHit = true;
         // the HUD's counter tells the hits still needed
-        ui?.setTargetHitCount(Math.Max(0, GameManager.targetHitsPerLevel - TargetHitController.targetHitCount));
+        hud?.setTargetHitCount(Math.Max(0, GameManager.targetHitsPerLevel - TargetHitController.targetHitCount));
     }
 
-    protected override bool isSuccess(bool isGoal) => hasHit;
-
-    protected override void afterFinishShoot() => hasHit = false;
-
-    protected override void logFinishShoot() => Debug.Log("onFinishShoot");
-
-    protected override Outcome countSuccess()
+    // a target hit decides, and the next shot starts with none
+    protected override bool shotSucceeded(bool isGoal)
     {
-        fireBallAfterSuccess();
-        return TargetHitController.targetHitCount < GameManager.targetHitsPerLevel ? Outcome.GoesOn : Outcome.Won;
+        bool hit = hasHit;
+        hasHit = false;
+        return hit;
     }
 
-    protected override Outcome countFailure()
+    protected override Outcome countShot(bool success)
     {
-        GameManager.missCount += 1;
+        if (success)
+        {
+            fireBallAfterSuccess();
+            return TargetHitController.targetHitCount < GameManager.targetHitsPerLevel ? Outcome.GoesOn : Outcome.Won;
+        }
+        countMiss();
         Debug.Log("GameManager.missCount" + GameManager.missCount);
-        Debug.Log("GameManager.chancesPerLevel" + GameManager.chancesPerLevel);
-        disableFireTrailAfterUse(false);
-        changeFireTrailButtonInteractable();
-        ModeLinks.current.isFireShoot(false);
-        hud?.setChancesLeft(GameManager.chancesPerLevel - GameManager.missCount);
-        return GameManager.missCount <= GameManager.chancesPerLevel ? Outcome.GoesOn : Outcome.Lost;
+        return afterMiss;
     }
 
     protected override void afterLevelEnd(Outcome outcome) => TargetHitController.targetHitCount = 0;

@@ -1,4 +1,3 @@
-using System.Collections;
 using TopBins.Game.Frontend;
 using TopBins.Game.Shot;
 
@@ -16,12 +15,6 @@ public sealed class LevelStateManager : Behaviour, ILevelFlow
 
     /// <summary>Where the menu controls lead while the build has no "Main Menu" scene.</summary>
     public const string FallbackMenuSceneName = "Start";
-
-    /// <summary>Run-up of the keeper duel's opening shot, from the start of play (game time).</summary>
-    public const float AIRunUpDelay = 3.0f;
-
-    /// <summary>From the run-up to the kick (game time).</summary>
-    public const float AIKickDelay = 0.88f;
 
     /// <summary>True from a pause to the next resume, or until the level is left (restart, next level, menu).</summary>
     public static bool isPaused;
@@ -100,11 +93,7 @@ public sealed class LevelStateManager : Behaviour, ILevelFlow
         var g = gm;
         if (g is null) return;
         if (GameManager.gameMode == 7)
-        {
-            g.setAIShootDirection();
-            g.showShootAILevel();
-            StartCoroutine(waitBeforeShoot());
-        }
+            ComputerShot.take(this, g, showShooterCard: true, () => Debug.Log("LevelStateManager calls Do Shoot AI"));
         g.finishCameraShoot?.SetActive(false);
         g.finishCameraGk?.SetActive(false);
         g.shootCamera?.SetActive(true);
@@ -232,21 +221,4 @@ public sealed class LevelStateManager : Behaviour, ILevelFlow
     }
 
     private static void loadWithLoader(string sceneName) => SceneLoader.Load(sceneName);
-
-    // ---- the keeper duel's opening shot ----
-
-    private IEnumerator waitBeforeShoot()
-    {
-        yield return new WaitForSeconds(AIRunUpDelay);
-        ShootAIDebug.RaiseAnimateShootAI();
-        StartCoroutine(callDoShootAI());
-    }
-
-    private IEnumerator callDoShootAI()
-    {
-        gm?.hideShootAILevel();
-        yield return new WaitForSeconds(AIKickDelay);
-        gm?.DoShootAI();
-        Debug.Log("LevelStateManager calls Do Shoot AI");
-    }
 }

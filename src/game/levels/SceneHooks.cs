@@ -1,8 +1,9 @@
 namespace TopBins.Game.Levels;
 
-// What GameManager needs from behaviours of other parts of the game. Each of those behaviours implements
-// the interface, and GameManager finds it on its scene object (GetAllComponents) or the scene sets it.
-// While a field is null the calls through it are skipped: that part of the scene is not wired yet.
+// What the game state and the level modes need from behaviours of other parts of the game. Each of those
+// behaviours implements the interface, and GameManager finds it on its scene object (GetAllComponents) or the
+// scene sets it. Callers use the interface only, never a cast to the class behind it, so a test's stand-in
+// sees every call. While a field is null the calls through it are skipped: that part of the scene is not wired yet.
 
 /// <summary>The gameplay HUD as the game state writes it (implemented by <c>UIManager</c>).</summary>
 public interface IGameplayHud
@@ -66,18 +67,35 @@ public interface IGameplayHud
     void setLevelNo(int levelID);
     void setGoalCount2(int goalCount);
     void setChancesLeft(int chanceDiff);
+    void setPoleHitCount(int hitLeft);
+    void setBeatScore(int score);
+    void setCurrentScore(int score);
+    void setTargetHitCount(int hitCount);
+    void setBallDistance(int distance, int maxdistance);
+    void setGoalStopped2(int goalSaved, int SavePerLevel);
 
     void enableGoalCountObject2();
+    void disableGoalCountObject2();
     void disableGoalCountObject();
+    void enableChancesLeft();
     void disableChancesLeft();
     void disableGoalStoppedObject();
+    void enableGoalStoppedObject2();
     void disableGoalStoppedObject2();
+    void enableTargetCountObject();
     void disableTargetCountObject();
+    void enableHitCountObject();
     void disableHitCountObject();
+    void enableBeatScoreObject();
     void disableBeatScoreObject();
+    void enableCurrentScoreObject();
     void disableCurrentScoreObject();
+    void enableBallDistanceObject();
     void disableBallDistanceObject();
     void disableDifficultySlider();
+
+    /// <summary>The duel's level end asks for the in-play buttons to go (they stay: see <c>UIManager</c>).</summary>
+    void disableGameplayButtons();
 }
 
 /// <summary>The short message after each shot (implemented by <c>MessageHandler</c>).</summary>

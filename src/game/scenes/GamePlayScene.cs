@@ -19,7 +19,7 @@ public static partial class GamePlayScene
     {
         public GameManager gameManager = null!;
         public LevelManager levelManager = null!;
-        public GameObject[] modes = new GameObject[8];
+        public GameObject[] modes = new GameObject[ModeTypes.Length];
         public ShootAI shooter = null!;
         public CameraManager cameraManager = null!;
         public Camera mainCamera = null!;
@@ -39,11 +39,8 @@ public static partial class GamePlayScene
     /// <summary>The latest build (for tests and tools).</summary>
     public static Built? last { get; private set; }
 
-    internal static readonly Type[] ModeTypes =
-    {
-        typeof(LevelManagerType1), typeof(LevelManagerType2), typeof(LevelManagerType3), typeof(LevelManagerType4),
-        typeof(LevelManagerType5), typeof(LevelManagerType6), typeof(LevelManagerType7), typeof(LevelManagerType8),
-    };
+    // one mode object per row of the rule table, child i for GAMEMODE i + 1
+    internal static readonly Type[] ModeTypes = ModeRules.All.OrderBy(r => r.mode).Select(r => r.modeType).ToArray();
 
     public static void Build()
     {
@@ -121,7 +118,6 @@ public static partial class GamePlayScene
         gm.easyTargets = Make("easyTargets", false, gm.targets.transform);
         gm.mediumTargets = Make("mediumTargets", false, gm.targets.transform);
         gm.hardTargets = Make("hardTargets", false, gm.targets.transform);
-        gm.raiseAnimateShootAI = ShootAIDebug.RaiseAnimateShootAI;
 
         BuildLevelState(b, hud);
 
@@ -129,7 +125,7 @@ public static partial class GamePlayScene
         b.levelManager = lmObject.AddComponent<LevelManager>();
         var types = new GameObject("LevelTypes");
         b.levelManager.LevelTypes = types;
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < ModeTypes.Length; i++)
         {
             var mode = Make("LevelManagerType" + (i + 1), false, types.transform);
             mode.AddComponent(ModeTypes[i]);

@@ -57,7 +57,7 @@ public class WallBlockTests
         Assert.Equal("Wall", firstHit);
         Assert.False(holdAfterHit, "the speed hold outlasted the contact with the wall");
         Assert.True(furthestZ < -6f, $"the ball got to z {furthestZ}, well past the wall at -9");
-        rig.RunUntilAfterDecision(WallLevelMode.StatusDelay + 0.05f);
+        rig.RunUntilAfterDecision(LevelTimings.StatusDelay + 0.05f);
         Assert.Equal(1, GameManager.missCount);
         Assert.Equal((GameManager.chancesPerLevel - 1).ToString(), rig.scene.hud.uiManager.chancesLeftText.text);
     }

@@ -1,4 +1,5 @@
 using TopBins.Game.Levels;
+using TopBins.Game.Shot;
 using TopBins.Tests.Game.Levels.Support;
 
 namespace TopBins.Tests.Game.Levels;
@@ -127,7 +128,7 @@ public class ComputerShotTests
         float? runUp = null;
         bool keepersReset = false;
         bool? playerKeeps = null;
-        gm.raiseAnimateShootAI = () => runUp = Time.time;
+        ShootAIDebug.EventAnimateShootAI += () => runUp = Time.time;
         gm.resetKeepersForKeeperStep = () => keepersReset = true;
         gm.setPlayerKeepsGoal = b => playerKeeps = b;
         scene.difficultySliderObject.SetActive(true);

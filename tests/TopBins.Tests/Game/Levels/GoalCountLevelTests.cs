@@ -15,7 +15,7 @@ public class GoalCountLevelTests
     private const Kick G = Kick.Goal, M = Kick.Miss;
 
     /// <summary>From the decision that ends the level to its panel: the counting step, then the level-end view.</summary>
-    private const float PanelAfter = LevelManagerType1.StatusDelay + LevelManagerType1.PanelDelay;
+    private const float PanelAfter = LevelTimings.StatusDelay + LevelTimings.PanelDelay;
 
     private const int StoredTotal = 120;
 
@@ -53,7 +53,7 @@ public class GoalCountLevelTests
             if (i < kicks.Length - 1)
             {
                 // counted, and the level goes on: no panel, the controls stay
-                rig.RunUntilAfterDecision(LevelManagerType1.StatusDelay + 0.05f);
+                rig.RunUntilAfterDecision(LevelTimings.StatusDelay + 0.05f);
                 Assert.Equal((goals - scored).ToString(), ui.goalCountText2.text);
                 Assert.Equal(missed, GameManager.missCount);
                 rig.RunUntilAfterDecision(PanelAfter + 0.1f);
@@ -161,7 +161,7 @@ public class GoalCountLevelTests
         Assert.True(rig.RunUntilReady());
         rig.ShootAtGoal();
         Assert.True(rig.RunUntilDecided()?.isGoal);
-        rig.RunUntilAfterDecision(LevelManagerType1.StatusDelay + 0.05f);
+        rig.RunUntilAfterDecision(LevelTimings.StatusDelay + 0.05f);
         Assert.Equal(1, GameManager.goalCount);
         if (choice == "Restart")
             Assert.True(rig.host.RunUntil(() => fresh.hud.completePanel.activeSelf, 5f), "the replayed level was not won again");

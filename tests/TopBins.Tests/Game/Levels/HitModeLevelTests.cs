@@ -48,7 +48,7 @@ public class HitModeLevelTests
             Assert.Equal(-distance, s._ball.transform.position.Z, 3);
             Take(rig, kicks[i]);
             Assert.Equal(kicks[i] == Kick.Goal, rig.RunUntilDecided()?.isGoal);
-            rig.RunUntilAfterDecision(LevelManagerType1.StatusDelay + 0.05f);
+            rig.RunUntilAfterDecision(LevelTimings.StatusDelay + 0.05f);
             if (kicks[i] == Kick.Goal) distance += 1f;
             Assert.Equal($"{(int)distance}/23", ui.ballDistanceText.text);
         }
@@ -94,7 +94,7 @@ public class HitModeLevelTests
             bool hit = kicks[i] is Kick.BarAndIn or Kick.BarAndWide;
             // the referee heard of the bar: a goal off it counts as a corner
             if (kicks[i] == Kick.BarAndIn) Assert.Equal((true, Area.CornerLeft), decided);
-            rig.RunUntilAfterDecision(LevelManagerType1.StatusDelay + 0.05f);
+            rig.RunUntilAfterDecision(LevelTimings.StatusDelay + 0.05f);
             if (hit) hitsSoFar++; else missed++;
             Assert.Equal(hitsSoFar, LevelManagerType4.HitCount);
             Assert.False(LevelManagerType4.hasHit);
@@ -144,7 +144,7 @@ public class HitModeLevelTests
             if (kicks[i] != Kick.Goal) missed++;
             // the panel's points are on the HUD as soon as it is hit
             Assert.Equal(score.ToString(), ui.currentScoreText.text);
-            rig.RunUntilAfterDecision(LevelManagerType1.StatusDelay + 0.05f);
+            rig.RunUntilAfterDecision(LevelTimings.StatusDelay + 0.05f);
             Assert.Equal((chances - missed).ToString(), ui.chancesLeftText.text);
             if (i < kicks.Length - 1)
             {

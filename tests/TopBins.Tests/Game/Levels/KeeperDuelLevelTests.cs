@@ -16,13 +16,13 @@ public class KeeperDuelLevelTests
 
     private const Shot S = Shot.Save, G = Shot.Goal;
 
-    private const float RunUp = LevelManagerType7.AIRunUpDelay, Kick = LevelManagerType7.AIKickDelay;
+    private const float RunUp = LevelTimings.AIRunUpDelay, Kick = LevelTimings.AIKickDelay;
 
     /// <summary>From a decision that does not end the level to the next announcement.</summary>
-    private const float NextAnnounced = LevelManagerType7.StatusDelay + LevelManagerType7.NextShotDelay;
+    private const float NextAnnounced = LevelTimings.StatusDelay + LevelTimings.NextShotDelay;
 
     /// <summary>From the decision that ends the level to its panel.</summary>
-    private const float PanelAfter = LevelManagerType7.StatusDelay + LevelManagerType7.PanelDelay;
+    private const float PanelAfter = LevelTimings.StatusDelay + LevelTimings.PanelDelay;
 
     private const float Frame = 1f / 60f;
 
@@ -35,10 +35,10 @@ public class KeeperDuelLevelTests
         // the mode's set-up, objective panel included, comes a second after the level starts
         Assert.False(hud.objectivePanel.activeSelf);
         Assert.True(duel.host.RunUntil(() => hud.objectivePanel.activeSelf, 3f));
-        Assert.InRange(Time.time, LevelManagerType7.SetUpDelay - 1e-3f, LevelManagerType7.SetUpDelay + 2 * Frame + 1e-3f);
+        Assert.InRange(Time.time, LevelTimings.DuelSetUpDelay - 1e-3f, LevelTimings.DuelSetUpDelay + 2 * Frame + 1e-3f);
 
         Assert.False(GoalKeeperHorizontalFly.share!.IsAIControl);
-        Assert.Equal(LevelManagerType7.PlayerKeeperLevel, GoalKeeperLevel.share!._level);
+        Assert.Equal(ModeRules.PlayerKeeperLevel, GoalKeeperLevel.share!._level);
         Assert.True(hud.keeperLeftButton.gameObject.activeInHierarchy);
         Assert.True(hud.keeperRightButton.gameObject.activeInHierarchy);
         Assert.Equal("0/2", hud.uiManager.goalStoppedText2.text);
@@ -111,7 +111,7 @@ public class KeeperDuelLevelTests
             Assert.Equal(shots[i] == G, decided!.Value.isGoal);
             if (shots[i] == S) saves++; else goals++;
 
-            rig.RunUntilAfterDecision(LevelManagerType7.StatusDelay + 0.05f);
+            rig.RunUntilAfterDecision(LevelTimings.StatusDelay + 0.05f);
             Assert.Equal(goals, GameManager.goalCount);
             Assert.Equal(saves, GameManager.missCount);
             Assert.Equal($"{saves}/{save}", ui.goalStoppedText2.text);
@@ -184,7 +184,7 @@ public class KeeperDuelLevelTests
         var scene = duel.rig.scene;
         Assert.True(duel.host.RunUntil(() => scene.hud.completePanel.activeSelf, 5f));
         Assert.False(GoalKeeperHorizontalFly.share!.IsAIControl);
-        Assert.Equal(LevelManagerType7.PlayerKeeperLevel, GoalKeeperLevel.share!._level);
+        Assert.Equal(ModeRules.PlayerKeeperLevel, GoalKeeperLevel.share!._level);
 
         var next = duel.rig.PressAndLoad(scene.hud.nextButton);
         duel.rig.RunGameTime(0.5f);
@@ -217,7 +217,7 @@ public class KeeperDuelLevelTests
         Assert.InRange(duel.runUps[^1] - setUp, RunUp - 1e-3f, RunUp + Frame + 1e-3f);
         // and the restarted duel plays: its first shot is decided and counted
         Assert.False(duel.SendWide()!.Value.isGoal);
-        duel.rig.RunUntilAfterDecision(LevelManagerType7.StatusDelay + 0.05f);
+        duel.rig.RunUntilAfterDecision(LevelTimings.StatusDelay + 0.05f);
         Assert.Equal("1/2", fresh.hud.uiManager.goalStoppedText2.text);
     }
 }

@@ -55,7 +55,7 @@ public class TargetModeLevelTests
         Assert.False(hit.gameObject.activeSelf);
         Assert.Equal(50, GameManager.currentScore);
         Assert.Equal("1", ui.targetHitCountText.text);
-        rig.RunUntilAfterDecision(LevelManagerType1.StatusDelay + 0.05f);
+        rig.RunUntilAfterDecision(LevelTimings.StatusDelay + 0.05f);
         Assert.Equal(0, GameManager.missCount);
         Assert.Equal("4", ui.chancesLeftText.text);
 

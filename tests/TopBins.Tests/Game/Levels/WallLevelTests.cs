@@ -17,7 +17,7 @@ public class WallLevelTests
 
     private const Kick G = Kick.Goal, M = Kick.Miss;
 
-    private const float PanelAfter = WallLevelMode.StatusDelay + WallLevelMode.PanelDelay;
+    private const float PanelAfter = LevelTimings.StatusDelay + LevelTimings.PanelDelay;
 
     /// <summary>Level 3 is a wall level without a keeper, level 10 one with the keeper.</summary>
     private const int NoKeeperLevel = 3, KeeperLevel = 10;
@@ -90,7 +90,7 @@ public class WallLevelTests
 
             if (i < kicks.Length - 1)
             {
-                rig.RunUntilAfterDecision(WallLevelMode.StatusDelay + 0.05f);
+                rig.RunUntilAfterDecision(LevelTimings.StatusDelay + 0.05f);
                 Assert.Equal((goals - scored).ToString(), ui.goalCountText2.text);
                 Assert.Equal((chances - used).ToString(), ui.chancesLeftText.text);
                 Assert.Equal(used, GameManager.missCount);

@@ -62,5 +62,5 @@ internal static class HitShots
     public static GamePlayScene.HitObjects hits => GamePlayScene.lastHits!;
 
     /// <summary>From the decision that ends a level to its panel.</summary>
-    public const float PanelAfter = LevelManagerType1.StatusDelay + LevelManagerType1.PanelDelay;
+    public const float PanelAfter = LevelTimings.StatusDelay + LevelTimings.PanelDelay;
 }
