@@ -82,6 +82,8 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
         _sky.Set(_sky.Loc("uSunDir"), -SafeNormal(sky.sunDirection));
         _sky.SetRgb(_sky.Loc("uSunColor"), sky.sunColor, MathF.Min(1.2f, sky.sunIntensity));
         _sky.Set(_sky.Loc("uSunSize"), sky.sunSize);
+        _sky.Set(_sky.Loc("uStars"), sky.stars);
+        _sky.Set(_sky.Loc("uClouds"), new Vector4(sky.clouds.r, sky.clouds.g, sky.clouds.b, sky.clouds.a));
         Rlgl.DrawRenderBatchActive();
         var projection = Rlgl.GetMatrixProjection();
         var view = Rlgl.GetMatrixModelview();

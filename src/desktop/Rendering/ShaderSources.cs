@@ -128,7 +128,21 @@ internal static class ShaderSources
         uniform vec3 uSunDir;     // toward the sun
         uniform vec3 uSunColor;
         uniform float uSunSize;
+        uniform float uStars;     // 0 none
+        uniform vec4 uClouds;     // colour, cover (0 clear)
         out vec4 finalColor;
+        float hash2(vec2 p)
+        {
+            p = fract(p * vec2(0.1031, 0.1030));
+            p += dot(p, p.yx + 33.33);
+            return fract((p.x + p.y) * p.x);
+        }
+        float noise2(vec2 p)
+        {
+            vec2 i = floor(p), f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash2(i), hash2(i + vec2(1.0, 0.0)), f.x), mix(hash2(i + vec2(0.0, 1.0)), hash2(i + vec2(1.0, 1.0)), f.x), f.y);
+        }
         void main()
         {
             vec2 ndc = gl_FragCoord.xy / uResolution * 2.0 - 1.0;
@@ -140,6 +154,26 @@ internal static class ShaderSources
             float s = max(dot(dir, uSunDir), 0.0);
             color += uSunColor * (pow(s, 8.0) * 0.12 + pow(s, 90.0) * 0.35);
             color += uSunColor * smoothstep(1.0 - uSunSize * 0.02, 1.0 - uSunSize * 0.015, s);
+            if (e > 0.0)
+            {
+                // clouds on a plane overhead: their rim glows where they stand in front of the sun
+                if (uClouds.a > 0.0)
+                {
+                    vec2 q = dir.xz / (e + 0.12) * 1.6;
+                    float n = noise2(q) * 0.62 + noise2(q * 2.9 + 7.0) * 0.38;
+                    float c = smoothstep(1.0 - uClouds.a, 1.25 - uClouds.a, n) * smoothstep(0.0, 0.12, e);
+                    vec3 cloud = uClouds.rgb * (0.8 + 0.35 * n) + uSunColor * pow(s, 6.0) * 0.45;
+                    color = mix(color, cloud, c * 0.9);
+                }
+                // stars: a sparse hash over small cells of the view direction, fading into the horizon haze
+                if (uStars > 0.0)
+                {
+                    vec2 cell = floor(vec2(atan(dir.x, dir.z) * 260.0, e * 260.0));
+                    float h = hash2(cell);
+                    float star = step(0.993, h) * (0.35 + 0.65 * fract(h * 113.0));
+                    color += vec3(star) * uStars * smoothstep(0.04, 0.3, e);
+                }
+            }
             finalColor = vec4(color, 1.0);
         }
         """;

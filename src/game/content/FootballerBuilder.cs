@@ -101,6 +101,7 @@ public static class FootballerBuilder
             s.opacity = 0.5f;
             s.restHeight = FootballerBones.RestPosition(FootballerBones.Hips).Y;
             s.fadeHeight = 2.5f;
+            s.gameObject.AddComponent<FloodlitShadows>().restHeight = s.restHeight;
         }
         f.root.AddComponent<FootballerKit>().Bind(f.body, f.kitRenderers);
         return f;

@@ -12,6 +12,8 @@ public sealed class StadiumParts
     public readonly GameObject[] environments = new GameObject[EnvironmentPresets.Count];
     /// <summary>The soft glows of the floodlights (shown by the environments that light them).</summary>
     public readonly List<ParticleSystem> lampGlows = new();
+    /// <summary>The masts' point lights, dark until an environment switches them on.</summary>
+    public readonly List<Light> floodlights = new();
 }
 
 /// <summary>
@@ -24,6 +26,8 @@ public static class StadiumBuilder
     /// <summary>Front of the stand behind the goal (z) and of the side stands (|x|).</summary>
     public const float EndFrontZ = 11.5f, SideFrontX = 45f, FarFrontZ = -115f;
     public const float BoardsZ = 4.2f, SideBoardsX = 37.5f;
+    /// <summary>How far a floodlight mast's light reaches: across the pitch to the far touchline.</summary>
+    public const float FloodlightRange = 260f;
 
     public static StadiumParts Build(Transform? parent = null, int seed = 5)
     {
@@ -93,6 +97,8 @@ public static class StadiumBuilder
         var env = p.root.AddComponent<StadiumEnvironment>();
         env.dressings = p.environments;
         env.glows = p.lampGlows.ToArray();
+        env.floodlights = p.floodlights.ToArray();
+        env.rain = StadiumWeather.Rain(p.root.transform);
         env.Show(EnvironmentPresets.current, EnvironmentPresets.Look(EnvironmentPresets.current));
         return p;
     }
@@ -152,6 +158,14 @@ public static class StadiumBuilder
                     headPoints.Add(Vector3.Transform(c + new Vector3(0f, 0f, -0.4f), heads.matrix));
                 }
             heads.matrix = Matrix4x4.Identity;
+            // the bank's light, a little in front of it so it falls on the pitch and the stands below
+            var lamp = GameObject.Create("Floodlight", p.root.transform, head + toPitch * 6f - new Vector3(0f, 4f, 0f));
+            var light = lamp.AddComponent<Light>();
+            light.type = LightType.Point;
+            light.range = FloodlightRange;
+            light.intensity = 0f;
+            p.floodlights.Add(light);
+            lamp.SetActive(false);
         }
         Renderer(p.root.transform, "FloodlightMasts", masts, new[] { MastMaterial });
         Renderer(p.root.transform, "FloodlightHeads", heads, new[] { MastMaterial, LampMaterial }).shadowCastingMode = ShadowCastingMode.Off;

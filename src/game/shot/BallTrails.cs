@@ -114,7 +114,10 @@ public static partial class BallTrails
         return root;
     }
 
-    /// <summary>"FireFlare": a large soft orange glow pulsing at the ball; hidden.</summary>
+    /// <summary>
+    /// "FireFlare": a soft orange glow pulsing round the ball and a pool of its light on the grass under it
+    /// (see <see cref="FireGlow"/>); hidden.
+    /// </summary>
     public static GameObject CreateFlare(Transform ball)
     {
         var go = GameObject.Create("FireFlare", ball, Vector3.Zero);
@@ -131,6 +134,14 @@ public static partial class BallTrails
         glow.endColor = new Color(1f, 0.3f, 0.05f, 0f);
         glow.simulationSpace = ParticleSystemSimulationSpace.Local; // the glow stays on the ball
         glow.maxParticles = 32;
+        var pool = GameObject.Create("FireLight", go.transform, Vector3.Zero);
+        pool.AddComponent<MeshFilter>().sharedMesh = Primitives.Plane(2f, 2f);
+        var poolRenderer = pool.AddComponent<MeshRenderer>();
+        poolRenderer.sharedMaterial = new Material("Particles/Additive") { name = "FireLight", mainTexture = BuiltinTextures.softDisc, color = FireGlow.PoolColour };
+        poolRenderer.shadowCastingMode = ShadowCastingMode.Off;
+        var fire = go.AddComponent<FireGlow>();
+        fire.halo = glow;
+        fire.pool = poolRenderer;
         go.SetActive(false);
         return go;
     }

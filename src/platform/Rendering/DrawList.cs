@@ -98,6 +98,10 @@ public struct SkyItem
     public Material? material;
     public Color top, horizon, bottom;
     public float sunSize;
+    /// <summary>Strength of the night sky's stars, 0 for none.</summary>
+    public float stars;
+    /// <summary>Cloud colour, and in its alpha how much of the sky the clouds cover (0 clear).</summary>
+    public Color clouds;
     public Vector3 sunDirection;
     public Color sunColor;
     public float sunIntensity;

@@ -54,7 +54,10 @@ public static class RenderSettings
         Reset();
     }
 
-    /// <summary>The sky; a "Skybox/Gradient" material reads "_TopColor", "_HorizonColor", "_BottomColor" and "_SunSize".</summary>
+    /// <summary>
+    /// The sky; a "Skybox/Gradient" material reads "_TopColor", "_HorizonColor", "_BottomColor", "_SunSize", and
+    /// for night and weather "_Stars" (strength) and "_CloudColor" (its alpha is the cloud cover).
+    /// </summary>
     public static Material? skybox { get; set; }
 
     public static Color ambientLight { get; set; }

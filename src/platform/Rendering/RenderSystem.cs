@@ -171,6 +171,8 @@ public sealed partial class RenderSystem : EngineSystem
         sky.horizon = RenderSettings.skyHorizonColor;
         sky.bottom = RenderSettings.skyBottomColor;
         sky.sunSize = 0.04f;
+        sky.stars = 0f;
+        sky.clouds = Color.clear;
         if (m is not null)
         {
             if (m.shader.kind == ShaderKind.Sky)
@@ -179,6 +181,8 @@ public sealed partial class RenderSystem : EngineSystem
                 sky.horizon = Pick(m, "_HorizonColor", sky.horizon);
                 sky.bottom = Pick(m, "_BottomColor", sky.bottom);
                 sky.sunSize = m.GetFloat("_SunSize", sky.sunSize);
+                sky.stars = m.GetFloat("_Stars", 0f);
+                sky.clouds = Pick(m, "_CloudColor", Color.clear);
             }
             else
             {
