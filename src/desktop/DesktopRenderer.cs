@@ -45,6 +45,7 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
     {
         framesDrawn++;
         _cache.BeginFrame();
+        TakeSnapshots(runtime);
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         var list = runtime.FindSystem<RenderSystem>()?.drawList;
         if (list is null || !list.camera.valid)
@@ -71,7 +72,7 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
         if (!_sky.valid || cam.orthographic) return;
         ref var sky = ref list.sky;
         float tanHalf = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f);
-        _sky.Set(_sky.Loc("uResolution"), new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+        _sky.Set(_sky.Loc("uResolution"), _targetWidth > 0 ? new Vector2(_targetWidth, _targetHeight) : new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
         _sky.Set(_sky.Loc("uForward"), cam.forward);
         _sky.Set(_sky.Loc("uRight"), cam.right);
         _sky.Set(_sky.Loc("uUp"), cam.up);

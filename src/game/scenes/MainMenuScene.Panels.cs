@@ -167,7 +167,7 @@ public static partial class MainMenuScene
         return p.gameObject;
     }
 
-    // A stadium's card: a painted view of its sky, stands and pitch, its number and its levels.
+    // A stadium's card: its picture (over a painted view of its sky, stands and pitch), its number and its levels.
     private static GameObject EnvironmentCard(Transform holder, int env)
     {
         var look = EnvironmentPresets.Look(env);
@@ -203,6 +203,7 @@ public static partial class MainMenuScene
             stripe.color = stripe.color * look.grass;
             stripe.raycastTarget = false;
         }
+        CardPicture(v, env);
         var badge = UiKit.CreateImage("Number", v, Anchor.TopLeft, new Vector2(14f, -14f), new Vector2(132f, 40f), UiTheme.PillBackground, -1f);
         badge.raycastTarget = false;
         Label("NumberText", badge.transform, $"STADIUM {env}/{EnvironmentPresets.Count}", 18, Color.white, Anchor.Center, Vector2.Zero, new Vector2(132f, 40f));

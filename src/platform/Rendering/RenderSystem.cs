@@ -24,12 +24,16 @@ public sealed partial class RenderSystem : EngineSystem
     protected internal override void BeforeRender() => Build(Time.deltaTime, Time.unscaledDeltaTime);
 
     /// <summary>Rebuilds the list; dt advances trails and particles.</summary>
-    public void Build(float dt, float unscaledDt)
+    public void Build(float dt, float unscaledDt) => Build(dt, unscaledDt, null, 0f);
+
+    /// <summary>Rebuilds the list as seen by a given camera (null: the active one) at a given aspect (0: the screen's).</summary>
+    public void Build(float dt, float unscaledDt, Camera? camera, float aspect)
     {
         var list = _list;
         list.Clear();
         list.frame = Time.frameCount;
-        BuildCamera(list);
+        BuildCamera(list, camera);
+        if (aspect > 0f) list.camera.aspect = aspect;
         BuildLights(list);
         BuildSky(list);
         var cam = list.camera;
@@ -112,9 +116,9 @@ public sealed partial class RenderSystem : EngineSystem
         item.glossiness = mat.GetFloat("_Glossiness", 0.15f);
     }
 
-    private static void BuildCamera(DrawList list)
+    private static void BuildCamera(DrawList list, Camera? camera)
     {
-        var c = Camera.active;
+        var c = camera ?? Camera.active;
         if (c is null) return;
         var t = c.transform;
         var rot = t.rotation;

@@ -66,15 +66,41 @@ public class EnvironmentTests
         using var host = GameHost.StartHeadless();
         var stadium = StadiumBuilder.Build();
         var seats = StadiumBuilder.SeatAMaterial;
-        foreach (int env in new[] { 3, 1, 5 })
+        var env_ = stadium.root.GetComponent<StadiumEnvironment>()!;
+        foreach (int env in new[] { 3, 1, 4, 5 })
         {
             EnvironmentPresets.Apply(env);
             host.Step(1);
             for (int i = 0; i < EnvironmentPresets.Count; i++)
                 Assert.Equal(i == env - 1, stadium.environments[i].activeSelf);
             var look = EnvironmentPresets.Look(env);
-            Assert.Equal(look.seatA, seats.color);
+            // the seats wear the home colour, darker where the light does not reach the stands
+            Assert.Equal(look.seatA.r * look.standLight, seats.color.r, 4);
+            Assert.Equal(look.seatA.g * look.standLight, seats.color.g, 4);
             Assert.All(stadium.lampGlows, g => Assert.Equal(look.glow > 0f, g.gameObject.activeInHierarchy && g.particleCount > 0));
+            Assert.Equal(4, stadium.floodlights.Count);
+            Assert.All(stadium.floodlights, l => Assert.Equal(look.floodlight > 0f, l.isActiveAndEnabled && l.intensity > 0f));
+            Assert.Equal(look.rain, env_.rain!.activeSelf);
         }
     }
+
+    [Fact]
+    public void Night_is_dark_and_starry_with_the_masts_lit_dusk_warm_and_low_and_the_overcast_day_rains()
+    {
+        var day = EnvironmentPresets.Look(1);
+        var dusk = EnvironmentPresets.Look(2);
+        var night = EnvironmentPresets.Look(3);
+        var overcast = EnvironmentPresets.Look(4);
+        Assert.Equal(0f, day.floodlight);
+        Assert.False(day.rain);
+        Assert.True(night.stars > 0f && night.floodlight > 1f && night.standLight < 1f);
+        Assert.True(Luma(night.skyTop) < 0.05f && Luma(night.ambient) < Luma(day.ambient) * 0.5f);
+        // a low sun, redder than the day's
+        Assert.True(-dusk.sunDirection.Y < 0.4f && dusk.sunColour.b < day.sunColour.b * 0.5f);
+        Assert.True(overcast.rain && overcast.clouds.a > 0.8f);
+        var sky = EnvironmentPresets.SkyMaterial(3);
+        Assert.Equal(night.stars, sky.GetFloat("_Stars"));
+    }
+
+    private static float Luma(Color c) => 0.3f * c.r + 0.59f * c.g + 0.11f * c.b;
 }

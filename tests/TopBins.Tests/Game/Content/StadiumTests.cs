@@ -46,6 +46,7 @@ public class StadiumTests
         foreach (var r in stadium.root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
             if (r.name == "Boards" || r.name == "BoardFrames") continue;
+            if (r.transform.parent?.name == "Rain") continue; // the weather follows the camera, over the pitch too
             var m = r.transform.localToWorldMatrix;
             foreach (var v in r.GetComponent<MeshFilter>()!.sharedMesh!.vertices)
             {

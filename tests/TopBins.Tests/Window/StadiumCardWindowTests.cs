@@ -1,0 +1,54 @@
+namespace TopBins.Tests.Window;
+
+/// <summary>The stadium cards of the menu show each stadium rendered in its own light, not a painted gradient.</summary>
+public sealed class StadiumCardWindowTests : IDisposable
+{
+    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("topbins-cards");
+
+    public void Dispose()
+    {
+        try { _dir.Delete(true); } catch (IOException) { }
+    }
+
+    [SkippableFact]
+    public void Each_card_pictures_its_stadium_the_night_dark_over_a_lit_pitch()
+    {
+        var reason = DesktopRun.MissingReason();
+        Skip.If(reason is not null, reason);
+        string Shot(int env) => Path.Combine(_dir.FullName, $"card{env}.png");
+        // menu, PLAY, then the right arrow twice: cards 1 and 3
+        var script = $"scene Main Menu\nwait 1.5\nclick 640 118\nwait 2\nscreenshot {Shot(1)}\nclick 985 390\nwait 0.6\nclick 985 390\nwait 0.6\nscreenshot {Shot(3)}\nquit\n";
+        File.WriteAllText(Path.Combine(_dir.FullName, "prefs.json"),
+            """{"version":1,"ints":{"isTutorial":0,"unlocked_env":5,"TotalScores":99999},"floats":{},"strings":{}}""");
+        var run = DesktopRun.Run(script, _dir.FullName, "1400x1400x24", "--size", "1280x720");
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
+
+        var day = View(Shot(1));
+        var night = View(Shot(3));
+        foreach (var (name, v) in new[] { ("day", day), ("night", night) })
+        {
+            Assert.True(v.colours > 150, $"the {name} card shows only {v.colours} colours: a painted gradient, not the stadium");
+            Assert.True(v.greenBottom > 0.4f, $"the {name} card's lower band is {v.greenBottom:P0} grass");
+        }
+        Assert.True(night.skyLuma < day.skyLuma - 0.2f, $"night sky {night.skyLuma:F2} is not darker than the day's {day.skyLuma:F2}");
+    }
+
+    // the card's view at 1280x720: x 380..900, y 160..352 from the top of the window
+    private static (int colours, float skyLuma, float greenBottom) View(string png)
+    {
+        Assert.True(File.Exists(png), $"no screenshot at {png}");
+        var t = Texture2D.FromPng(File.ReadAllBytes(png), "card");
+        var colours = new HashSet<int>();
+        float sky = 0f, green = 0f;
+        int skyN = 0, greenN = 0;
+        for (int top = 160; top < 352; top += 2)
+            for (int x = 380; x < 900; x += 2)
+            {
+                var c = t.GetPixel(x, t.height - 1 - top);
+                colours.Add(((int)(c.r * 15f) << 8) | ((int)(c.g * 15f) << 4) | (int)(c.b * 15f));
+                if (top < 200 && x > 560) { sky += 0.3f * c.r + 0.59f * c.g + 0.11f * c.b; skyN++; }
+                if (top > 325) { if (c.g > c.r && c.g > c.b) green++; greenN++; }
+            }
+        return (colours.Count, sky / skyN, green / greenN);
+    }
+}
