@@ -19,6 +19,7 @@ public class RenderListBench
     public void Setup()
     {
         _host = GameHost.StartHeadless();
+        DevScenes.Register(SceneCatalog.shared); // a release build leaves them out
         _host.LoadScene(ShowcaseScene.Name);
         _host.Step(120);
         _system = _host.Runtime.FindSystem<RenderSystem>()!;
@@ -69,6 +70,7 @@ public class RenderWindowBench
         // the game itself: level 1 with its objective panel closed, the ball waiting for a swipe
         _host.Prefs.SetInt("isTutorial", 0);
         _host.Prefs.SetInt("current_level", 1);
+        DevScenes.Register(SceneCatalog.shared); // a release build leaves them out
         _host.LoadScene(Frame == "Showcase" ? ShowcaseScene.Name : GamePlayScene.Name);
         for (int i = 0; i < 60; i++) DrawFrame();
         if (Frame == "GamePlay") GamePlayScene.last!.hud.playButton.onClick.Invoke();

@@ -3,13 +3,10 @@ using TopBins.Game.Scenes;
 
 namespace TopBins.Game.Content;
 
-/// <summary>"KeeperPreview": the keeper held in its key poses in front of a goal, for looking at the figure and its clips.</summary>
-[SceneProvider]
-public sealed class KeeperPreviewScene : ISceneProvider
+/// <summary>"KeeperPreview": the keeper held in its key poses in front of a goal, for looking at the figure and its clips (a <see cref="Scenes.DevScenes"/> scene).</summary>
+public static class KeeperPreviewScene
 {
     public const string Name = "KeeperPreview";
-
-    public void Register(SceneCatalog catalog) => catalog.Add(Name, Build);
 
     /// <summary>Poses shown: state, normalised time, direction, distance, height.</summary>
     private static readonly (string state, float time, float direction, float distance, float height)[] Poses =

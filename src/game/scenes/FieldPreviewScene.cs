@@ -3,16 +3,6 @@ using TopBins.Game.Content;
 namespace TopBins.Game.Scenes;
 
 /// <summary>
-/// Adds the developer scene "FieldPreview" after the game's own scenes (providers run in name order, and this
-/// one sorts after GameScenes), so the game's build indices stay put.
-/// </summary>
-[SceneProvider]
-public sealed class PreviewScenes : ISceneProvider
-{
-    public void Register(SceneCatalog catalog) => catalog.Add(FieldPreviewScene.Name, FieldPreviewScene.Build);
-}
-
-/// <summary>
 /// The generated field for looking at: pitch, goal, stadium, a kicker at the ball and a keeper on the goal line,
 /// seen from where the shot camera sits. Keys 1-5 pick the environment, K/I/V/D play the kicker's kick, idle,
 /// victory and defeat (M freezes the kick at the contact moment, R puts the ball back), W shows a wall of four,

@@ -1,19 +1,6 @@
 namespace TopBins.Game.Scenes;
 
 /// <summary>
-/// Adds "Showcase" after the game's own scenes (providers run in name order), so the game's build indices stay put.
-/// </summary>
-[SceneProvider]
-public sealed class ShowcaseScenes : ISceneProvider
-{
-    public void Register(SceneCatalog catalog)
-    {
-        catalog.Add(ShowcaseScene.Name, ShowcaseScene.Build);
-        catalog.Add(RenderCheckScene.Name, RenderCheckScene.Build);
-    }
-}
-
-/// <summary>
 /// A fixed picture for checking the renderer against the camera maths: a camera at the origin looking along +z,
 /// an unlit red cube at <see cref="RedMarker"/> (right of centre) and a blue one at <see cref="BlueMarker"/>
 /// (left, higher), a lit grey sphere ahead and a green ground.

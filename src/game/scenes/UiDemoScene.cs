@@ -6,6 +6,8 @@ namespace TopBins.Game.Scenes;
 /// </summary>
 public static class UiDemoScene
 {
+    public const string Name = "UiDemo";
+
     public static void Build()
     {
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
