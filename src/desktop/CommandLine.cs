@@ -69,17 +69,27 @@ internal sealed record CommandLine
     private static void WriteHelp(RootCommand root, TextWriter to) =>
         root.Parse(new[] { "--help" }).Invoke(new InvocationConfiguration { Output = to, Error = to });
 
-    private const string Epilogue = """
-        Script commands (one a line, '#' starts a comment; pixels with the origin at the bottom-left):
-          wait SECONDS                  let the game run (up to 600 s)
+    private static string Epilogue => $"""
+        Script commands (one a line, '#' starts a comment; pixels with the origin at the bottom-left; the waits
+        on the game end the run with exit code 3 when their TIMEOUT, {ScriptParser.DefaultTimeout:0} s unless given, runs out):
+          wait SECONDS                  let the game run (up to {ScriptParser.MaxSeconds:0} s)
+          waitscene NAME [TIMEOUT]      wait until that scene is up and loaded
+          waitfor CONDITION [TIMEOUT]   wait until the game is in that state (below)
+          press LABEL [TIMEOUT]         wait for a shown button with that label, then click it
           swipe X1 Y1 X2 Y2 SECONDS     press, move evenly, release
+          swipe ball DX DY SECONDS      swipe up through the ball from below it, on to DX DY past it
+                                        (pixels at a 720-high window, scaled to the window)
           click X Y                     press and release at a point
           key NAME                      tap a key (Escape, Space, LeftArrow, A ...)
           screenshot PATH               write the next frame as a PNG (window runs only)
           scene NAME                    load a scene
           quit                          end the run, saving the preferences
 
-        Exit codes: 0 the run ended normally; 1 no window could be opened; 2 a bad option or script.
+        Conditions of waitfor:
+        {ScriptConditions.Describe()}
+
+        Exit codes: 0 the run ended normally; 1 no window could be opened; 2 a bad option or script;
+        3 a script's wait on the game ran out.
         """;
 
     /// <summary>The options, each with what it does and an example.</summary>

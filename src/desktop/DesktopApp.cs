@@ -54,6 +54,7 @@ internal static class DesktopApp
     {
         var player = script is null ? null : new ScriptPlayer(script, host);
         host.Scripted = player is not null;
+        string? failure = null;
         // Ctrl+C ends the run as a window close does, with the save
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; Application.Quit(); };
         try
@@ -64,6 +65,7 @@ internal static class DesktopApp
                 player?.Tick(dt);
                 host.Frame(dt);
                 if (frame == 0 && !o.Headless) Debug.Log("first frame drawn"); // start-up is timed to this line (bench --startup)
+                failure ??= player?.failure;
                 if (player is { finished: true })
                 {
                     // a finished script ends a headless run, and leaves the window open for a person to play on
@@ -77,6 +79,6 @@ internal static class DesktopApp
         {
             host.Quit(); // window close or Quit: OnApplicationQuit, then the preferences are saved
         }
-        return 0;
+        return failure is null ? 0 : ScriptPlayer.TimedOutExitCode;
     }
 }

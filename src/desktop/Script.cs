@@ -9,18 +9,29 @@ internal abstract record ScriptCommand(int Line)
 {
     public sealed record Wait(int Line, float Seconds) : ScriptCommand(Line);
     public sealed record Swipe(int Line, Vector2 From, Vector2 To, float Seconds) : ScriptCommand(Line);
+    /// <summary>A swipe up through the ball from below it, on to the ball plus By (pixels at a 720-high screen, scaled).</summary>
+    public sealed record SwipeBall(int Line, Vector2 By, float Seconds) : ScriptCommand(Line);
     public sealed record Click(int Line, Vector2 At) : ScriptCommand(Line);
     public sealed record PressKey(int Line, Key Key) : ScriptCommand(Line);
     public sealed record Screenshot(int Line, string Path) : ScriptCommand(Line);
     public sealed record LoadScene(int Line, string Name) : ScriptCommand(Line);
     public sealed record Quit(int Line) : ScriptCommand(Line);
+    public sealed record WaitScene(int Line, string Name, float Timeout) : ScriptCommand(Line);
+    public sealed record WaitFor(int Line, string Condition, float Timeout) : ScriptCommand(Line);
+    public sealed record Press(int Line, string Label, float Timeout) : ScriptCommand(Line);
+
+    /// <summary>The line as the script has it, for messages.</summary>
+    public string Text { get; init; } = "";
 }
 
 /// <summary>Reads scripts: one command a line, '#' starts a comment, blank lines are skipped.</summary>
 internal static class ScriptParser
 {
-    /// <summary>The longest wait or swipe a script may ask for; a run that never ends helps nobody.</summary>
+    /// <summary>The longest wait, swipe or timeout a script may ask for; a run that never ends helps nobody.</summary>
     public const float MaxSeconds = 600f;
+
+    /// <summary>How long waitscene, waitfor and press wait when the line names no timeout.</summary>
+    public const float DefaultTimeout = 30f;
 
     public sealed class ScriptError(string message) : Exception(message);
 
@@ -65,7 +76,8 @@ internal static class ScriptParser
             if (hash >= 0) line = line[..hash];
             var words = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (words.Length == 0) continue;
-            list.Add(ParseLine(n, words, lines[i].Trim()));
+            var raw = lines[i].Trim();
+            list.Add(ParseLine(n, words, raw) with { Text = raw });
         }
         return list;
     }
@@ -85,6 +97,24 @@ internal static class ScriptParser
                 throw new ScriptError($"line {n}: '{raw}': {w[0]} takes {(zeroAllowed ? "0" : "more than 0")} to {MaxSeconds:0} seconds");
             return v;
         }
+        // a name of one or more words, then an optional timeout in seconds
+        (string name, float timeout) NameAndTimeout(string what)
+        {
+            if (w.Length < 2) throw new ScriptError($"line {n}: '{raw}': {w[0]} needs {what}");
+            int end = w.Length;
+            float timeout = DefaultTimeout;
+            if (w.Length > 2 && float.TryParse(w[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out _))
+            {
+                timeout = Seconds(w.Length - 1, zeroAllowed: false);
+                end--;
+            }
+            return (string.Join(' ', w[1..end]), timeout);
+        }
+        string Scene(string name)
+        {
+            if (SceneCatalog.shared.IndexOf(name) < 0) throw new ScriptError($"line {n}: '{raw}': there is no scene '{name}'");
+            return name;
+        }
         void Count(int expected)
         {
             if (w.Length != expected) throw new ScriptError($"line {n}: '{raw}': {w[0]} takes {expected - 1} argument(s)");
@@ -94,6 +124,9 @@ internal static class ScriptParser
             case "wait":
                 Count(2);
                 return new ScriptCommand.Wait(n, Seconds(1, zeroAllowed: true));
+            case "swipe" when w.Length > 1 && w[1] == "ball":
+                Count(5);
+                return new ScriptCommand.SwipeBall(n, new Vector2(F(2), F(3)), Seconds(4, zeroAllowed: false));
             case "swipe":
                 Count(6);
                 return new ScriptCommand.Swipe(n, new Vector2(F(1), F(2)), new Vector2(F(3), F(4)), Seconds(5, zeroAllowed: false));
@@ -110,7 +143,18 @@ internal static class ScriptParser
                 return new ScriptCommand.Screenshot(n, w[1]);
             case "scene":
                 if (w.Length < 2) throw new ScriptError($"line {n}: '{raw}': scene needs a name");
-                return new ScriptCommand.LoadScene(n, string.Join(' ', w[1..]));
+                return new ScriptCommand.LoadScene(n, Scene(string.Join(' ', w[1..])));
+            case "waitscene":
+                var (sceneName, sceneTimeout) = NameAndTimeout("a scene's name");
+                return new ScriptCommand.WaitScene(n, Scene(sceneName), sceneTimeout);
+            case "waitfor":
+                var (condition, conditionTimeout) = NameAndTimeout("a condition");
+                if (!ScriptConditions.Names.Contains(condition))
+                    throw new ScriptError($"line {n}: '{raw}': unknown condition '{condition}' (the conditions: {string.Join(", ", ScriptConditions.Names)})");
+                return new ScriptCommand.WaitFor(n, condition, conditionTimeout);
+            case "press":
+                var (label, pressTimeout) = NameAndTimeout("a button's label");
+                return new ScriptCommand.Press(n, label, pressTimeout);
             case "quit":
                 Count(1);
                 return new ScriptCommand.Quit(n);

@@ -98,7 +98,8 @@ public sealed class CommandLineTests : IDisposable
             Assert.Matches($"Example: .*{option}", description);
         }
         Assert.Contains("--version", output);
-        Assert.Contains("screenshot PATH", output); // the script's commands are there too
+        Assert.Contains("waitfor CONDITION", output); // the script's commands and conditions are there too
+        Assert.Contains("ball-ready", output);
         Assert.Contains("Exit codes", output);
     }
 

@@ -26,7 +26,7 @@ public sealed class WindowSmokeTests : IDisposable
         SkipWithoutWindow();
         var start = Path.Combine(_dir.FullName, "start.png");
         var show = Path.Combine(_dir.FullName, "showcase.png");
-        var run = DesktopRun.Run($"wait 0.5\nscreenshot {start}\nscene Showcase\nwait 1.5\nscreenshot {show}\nquit\n",
+        var run = DesktopRun.Run($"waitscene Start\nscreenshot {start}\nscene Showcase\nwaitscene Showcase\nscreenshot {show}\nquit\n",
             _dir.FullName, "1400x1400x24", "--size", $"{width}x{height}");
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
         foreach (var png in new[] { start, show })
@@ -47,7 +47,7 @@ public sealed class WindowSmokeTests : IDisposable
     {
         SkipWithoutWindow();
         var shot = Path.Combine(_dir.FullName, "check.png");
-        var run = DesktopRun.Run($"scene RenderCheck\nwait 0.3\nscreenshot {shot}\nquit\n", _dir.FullName);
+        var run = DesktopRun.Run($"scene RenderCheck\nwaitscene RenderCheck\nscreenshot {shot}\nquit\n", _dir.FullName);
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
         var picture = Texture2D.FromPng(File.ReadAllBytes(shot), "check");
 
@@ -81,10 +81,10 @@ public sealed class WindowSmokeTests : IDisposable
     public void TheMenuLeadsFromTheSplashIntoLevelOne()
     {
         SkipWithoutWindow();
-        // splash, menu PLAY, stadium SELECT, level 1: the gameplay scene opens on level 1 (waits are generous,
-        // a software-rendered window under load is slow to load a scene)
+        // splash, menu PLAY, stadium SELECT, level 1: the gameplay scene opens on level 1 with its objective
         var menu = Path.Combine(_dir.FullName, "menu.png");
-        var run = DesktopRun.Run($"wait 5\nscreenshot {menu}\nclick 640 118\nwait 2.5\nclick 640 130\nwait 2.5\nclick 370 415\nwait 4\nquit\n", _dir.FullName);
+        var run = DesktopRun.Run($"waitscene Main Menu\nscreenshot {menu}\npress PLAY\npress SELECT\npress 1\nwaitscene GamePlay\nwaitfor objective\nquit\n",
+            _dir.FullName);
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
         Assert.DoesNotContain("Exception", run.stdout + run.stderr);
         Assert.Contains("levelID: 1", run.stdout);
@@ -96,18 +96,17 @@ public sealed class WindowSmokeTests : IDisposable
     {
         SkipWithoutWindow();
         string Shot(string name) => Path.Combine(_dir.FullName, name + ".png");
-        // straight into level 1, objective PLAY, then shots through the ball at the bottom centre (a goal wins
-        // level 1, a fourth miss loses it); two spare swipes cover one that lands before the next ball is ready,
-        // and swipes after the end do nothing; either way the level ends and its panel opens
-        var script = new System.Text.StringBuilder("wait 2\nclick 640 215\nwait 1\n");
+        // straight into level 1, objective PLAY, then shots up through the ball wherever it stands, each when the
+        // ball is ready (a goal wins level 1, a fourth miss loses it; once the level is over the spare swipes do
+        // nothing, and two spare ones cover a swipe that missed the ball); either way the level ends and its panel opens
+        var script = new System.Text.StringBuilder("waitscene GamePlay\nwaitfor objective\npress PLAY\nwaitfor ball-ready\n");
         script.Append($"screenshot {Shot("aim")}\n");
         for (int i = 0; i < 6; i++)
         {
-            script.Append("swipe 640 35 690 420 0.4\nwait 0.9\n");
-            if (i == 0) script.Append($"screenshot {Shot("flight")}\n");
-            script.Append("wait 4.5\n");
+            script.Append("waitfor next-turn\nswipe ball 50 385 0.4\n");
+            if (i == 0) script.Append($"wait 0.9\nscreenshot {Shot("flight")}\n");
         }
-        script.Append($"wait 3\nscreenshot {Shot("end")}\nquit\n");
+        script.Append($"waitfor level-end\nscreenshot {Shot("end")}\nquit\n");
         var run = DesktopRun.Run(script.ToString(), _dir.FullName, "1280x720x24", "--level", "1");
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
         Assert.DoesNotContain("Exception", run.stdout + run.stderr);
