@@ -14,7 +14,6 @@ public sealed class DemoShoot : Behaviour
 
     public bool _isWallKick;
 
-    /// <summary>Declared by the game; not read.</summary>
     public int initialGKLevel;
 
     protected override void Awake() => share = this;

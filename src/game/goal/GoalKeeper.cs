@@ -13,7 +13,6 @@ public sealed partial class GoalKeeper : Behaviour
     /// <summary>Raised when the ball touches the keeper during a shot.</summary>
     public static event Action EventBallHitGK = delegate { };
 
-    /// <summary>Declared for listeners; nothing raises it.</summary>
     public static event Action EventFallBackGK = delegate { };
 
     static GoalKeeper() => ApplicationRun.Register(() =>

@@ -32,7 +32,6 @@ public sealed class GoalSideHitController : Behaviour
     /// <summary>Points per panel hit (the levels' score to beat assumes 50).</summary>
     public int perHitScore = 50;
 
-    /// <summary>Declared by the game; not used.</summary>
     public GameObject? hitEffect;
 
     /// <summary>The points pop-up.</summary>

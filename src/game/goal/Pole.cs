@@ -27,7 +27,6 @@ public sealed class Pole : Behaviour
     /// <summary>Points for a crossbar touch.</summary>
     public int perHitScore = 50;
 
-    /// <summary>Declared by the game; not used.</summary>
     public GameObject? hitEffect;
 
     /// <summary>The points pop-up.</summary>

@@ -35,7 +35,6 @@ public sealed class Wall : Behaviour, IDefensiveWall
 
     public Transform? _poleLeft, _poleRight;
 
-    /// <summary>Declared by the game; not read.</summary>
     public Transform? _sphere, _sphere1;
 
     public bool _isWall;
@@ -43,7 +42,6 @@ public sealed class Wall : Behaviour, IDefensiveWall
     /// <summary>Set after every placement; not read.</summary>
     public bool isRotated;
 
-    /// <summary>Declared by the game; not read.</summary>
     public bool isPositioned;
 
     /// <summary>The defenders' renderers; the kit ones carry two shirt numbers and the kit.</summary>

@@ -31,7 +31,7 @@ public sealed partial class FileManager : Behaviour
     /// <summary>Where level files live under the resources.</summary>
     public const string LevelPathPrefix = "NewLevels/";
 
-    /// <summary>Declared by the game, read by nothing; the values in play are <see cref="LevelManager.gameVar"/>.</summary>
+    /// <summary>The values in play are <see cref="LevelManager.gameVar"/>, not these.</summary>
     public static GameVariables gameVar = new();
 
     static FileManager() => ApplicationRun.Register(() => gameVar = new GameVariables());

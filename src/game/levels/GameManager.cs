@@ -54,7 +54,6 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The live GameManager of the loaded gameplay scene.</summary>
     public static GameManager? instance;
 
-    // Declared by the game and never read.
     public static int previousScore;
     public static bool isVictory;
     public static bool isDefeat;
@@ -101,13 +100,10 @@ public sealed partial class GameManager : Behaviour
     /// <summary>Computer shooter difficulty by shooter level (level 1 is the first entry).</summary>
     public float[] _difficultyShootLevels = { 0.0f, 0.2f, 0.4f, 0.6f, 0.8f, 1.0f };
 
-    /// <summary>Declared, not read.</summary>
     public float[] _curveLevels = { 0.0f, 0.2f, 0.4f, 0.6f, 0.8f, 1.0f };
 
-    /// <summary>Declared, not read (the keeper's save bonus is its own constant).</summary>
     public int scorePerSave = 25;
 
-    /// <summary>Declared, not read.</summary>
     public float targetChangeDelay = 5.0f;
 
     // ---- scene references; the components behind the objects are taken by GetAllComponents ----

@@ -34,7 +34,6 @@ public sealed class LevelStateManager : Behaviour, ILevelFlow
     /// <summary>The scene's shooter, through which touch goes on and off.</summary>
     public ShootAI? ShootAIScript;
 
-    // Declared by the game; nothing reads them.
     public GameObject? GKDebugObject;
     public GameObject? UIManagerObject;
 

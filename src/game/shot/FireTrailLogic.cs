@@ -80,7 +80,6 @@ public sealed class FireTrailLogic : Behaviour
     /// <summary>The fill the button moves toward: 1 earned, 0 not.</summary>
     public float newFillAmount;
 
-    /// <summary>Declared by the game; nothing reads it.</summary>
     public float lerpAmount = 0.01f;
 
     /// <summary>The fire-ball button's picture; an in-memory fill until the HUD sets its own.</summary>

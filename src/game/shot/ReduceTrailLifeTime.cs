@@ -39,7 +39,6 @@ public sealed class ReduceTrailLifeTime : Behaviour
 
     public TrailRenderer? simpleTrail;
 
-    /// <summary>Declared by the game; nothing reads it.</summary>
     public GameObject? fireTrailLogicObject;
 
     private const string ReduceFire = nameof(reduceFireTrailLifetime);

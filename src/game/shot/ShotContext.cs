@@ -2,12 +2,13 @@ namespace TopBins.Game.Shot;
 
 /// <summary>
 /// What the shot needs from the rest of the game (game state, level modes, keeper, wall, referee, sounds).
-/// The defaults are the game's initial values, so the shot runs on its own; the gameplay scene installs a
-/// subclass that reads the real managers. Set once at start-up; a fresh application run does not reset it.
+/// The defaults are the game's initial values, so the shot runs on its own; every build of the gameplay scene
+/// installs a subclass that reads the real managers (<c>GameShotContext</c>); a fresh application run puts the
+/// defaults back, unless a caller installed a context of its own.
 /// </summary>
 internal class ShotContext
 {
-    /// <summary>The links in use.</summary>
+    /// <summary>The context in use.</summary>
     public static ShotContext current { get; set; } = new();
 
     // GameManager statics.

@@ -42,7 +42,6 @@ public sealed class SoundManager : Behaviour
     public bool _backUpStateSFX = true;
     public bool _backUpStateBG = true;
 
-    /// <summary>Declared by the game; nothing reads it.</summary>
     public List<AudioSource> sounds = new();
 
     // A second pause notice without a resume must not overwrite the saved switches with "off".
