@@ -15,7 +15,7 @@ namespace TopBins.Bench;
 public static class PlayBench
 {
     /// <summary>Drives one headless run of the gameplay scene.</summary>
-    private sealed class Player : IDisposable
+    internal sealed class Player : IDisposable
     {
         public readonly GameHost host;
         private readonly System.Random _random;
@@ -27,21 +27,35 @@ public static class PlayBench
         public int errors, exceptions;
         public string? firstError;
 
-        public Player(int seed, float frameTime = 1f / 60f)
+        public Player(int seed, float frameTime = 1f / 60f, int level = 1)
         {
             host = GameHost.StartHeadless(new HostOptions { Seed = seed, FrameTime = frameTime });
             host.Prefs.SetInt("isTutorial", 0);
-            host.Prefs.SetInt("current_level", 1);
             _random = new System.Random(seed);
             _noteShot = () => _shots++;
             _noteDecision = (g, _) => _decision ??= (g, Time.time);
             Shoot.EventShoot += _noteShot;
             GoalDetermine.EventFinishShoot += _noteDecision;
+            StartLevel(level);
+        }
+
+        /// <summary>Opens the gameplay scene at a level and presses its objective panel's PLAY.</summary>
+        public void StartLevel(int level)
+        {
+            host.Prefs.SetInt("current_level", level);
             host.LoadScene(GamePlayScene.Name);
             host.Step(2);
             scene.hud.playButton.onClick.Invoke();
             host.Step(2);
         }
+
+        public System.Random random => _random;
+
+        /// <summary>Forgets the last decision, so the next one can be waited for.</summary>
+        public void ForgetDecision() => _decision = null;
+
+        /// <summary>The decision since the last <see cref="ForgetDecision"/>, or null.</summary>
+        public (bool isGoal, float time)? decision => _decision;
 
         public GamePlayScene.Built scene => GamePlayScene.last!;
 
@@ -115,13 +129,17 @@ public static class PlayBench
         {
             foreach (var e in Debug.Snapshot())
             {
-                if (e.level != LogLevel.Error) continue;
+                if (e.level != LogLevel.Error || IsDiagnostic(e.message)) continue;
                 errors++;
                 if (e.message.Contains("\n   at ", StringComparison.Ordinal)) exceptions++;
                 firstError ??= e.message;
             }
             Debug.ClearMemory();
         }
+
+        // the game's own fixed error-level lines: a target hit's "goal-hits" count, the rewarded bonus
+        private static bool IsDiagnostic(string message) =>
+            System.Text.RegularExpressions.Regex.IsMatch(message, @"^\d+-\d+$") || message.StartsWith("Reward Given", StringComparison.Ordinal);
 
         public void Dispose()
         {
@@ -131,7 +149,7 @@ public static class PlayBench
         }
     }
 
-    private static long ManagedBytes()
+    internal static long ManagedBytes()
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -139,7 +157,7 @@ public static class PlayBench
         return GC.GetTotalMemory(true);
     }
 
-    private static int Arg(string[] args, int i, int fallback) =>
+    internal static int Arg(string[] args, int i, int fallback) =>
         args.Length > i && int.TryParse(args[i], out var v) && v > 0 ? v : fallback;
 
     public static int Soak(string[] args)

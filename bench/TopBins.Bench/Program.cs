@@ -4,10 +4,13 @@ using BenchmarkDotNet.Running;
 // dotnet run -c Release --project bench/TopBins.Bench -- --balance [shots] [seed]
 // dotnet run -c Release --project bench/TopBins.Bench -- --soak [turns] [seed]
 // dotnet run -c Release --project bench/TopBins.Bench -- --shots [shots] [seed]
+// dotnet run -c Release --project bench/TopBins.Bench -- --soak-levels [passes] [seed]
+// dotnet run -c Release --project bench/TopBins.Bench -- --tunnel
 // xvfb-run -a dotnet run -c Release --project bench/TopBins.Bench -- --startup [runs]
 if (args.Length > 0 && args[0] == "--balance") return TopBins.Bench.KeeperBalance.Run(args);
 if (args.Length > 0 && args[0] == "--soak") return TopBins.Bench.PlayBench.Soak(args);
 if (args.Length > 0 && args[0] == "--startup") return TopBins.Bench.StartupBench.Run(args);
+if (args.Length > 0 && args[0] == "--soak-levels") return TopBins.Bench.LevelSoak.Run(args);
 if (args.Length > 0 && args[0] == "--shots") return TopBins.Bench.PlayBench.Shots(args);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
