@@ -83,7 +83,7 @@ public static class PlayBench
         private float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
 
         // Four even steps from 100 px below to the ball, then the lift and the bend, then the release.
-        private void Swipe(float lift, float curve, float side, int frames)
+        internal void Swipe(float lift, float curve, float side, int frames)
         {
             float k = Screen.height / 720f;
             var ball = host.WorldToScreen(shooter._ball.transform.position);
