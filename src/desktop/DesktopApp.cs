@@ -31,9 +31,10 @@ internal static class DesktopApp
         string first = o.Scene ?? "Start";
         if (o.Level is int level)
         {
-            // developer path straight into a level, skipping the menu and the practice
+            // developer path straight into a level, skipping the menu, the practice and the stadium's intro flight
             Prefs.SetInt("current_level", level);
             Prefs.SetInt("isTutorial", 0);
+            Prefs.SetInt("showEnvVideo", 0);
             first = o.Scene ?? "GamePlay";
         }
         SceneLoader.Load(first); // the loading screen is the first frame; the scene builds behind it

@@ -34,6 +34,7 @@ public static partial class GamePlayScene
         public FireTrailLogic fireTrail = null!;
         public BallTrailSet trails = null!;
         public AutoResetAfterShootFinish autoReset = null!;
+        public EnableObjects intro = null!;
     }
 
     /// <summary>The latest build (for tests and tools).</summary>
@@ -75,6 +76,7 @@ public static partial class GamePlayScene
             () => BuildWall(b),
             () => BuildHits(b),
             () => BuildTargets(b),
+            () => BuildIntro(b),
             () => last = b,
         };
     }

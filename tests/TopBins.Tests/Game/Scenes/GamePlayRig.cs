@@ -25,6 +25,7 @@ internal sealed class GamePlayRig : IDisposable
         host = GameHost.StartHeadless(new HostOptions { Seed = seed, DataPath = dataPath, FrameTime = frameTime, PrefsPath = prefsPath });
         host.Prefs.SetInt("isTutorial", 0);
         host.Prefs.SetInt("current_level", level);
+        host.Prefs.SetInt("showEnvVideo", 0); // as --level or a restart: no stadium intro flight
         prefs?.Invoke(host);
         // first in the list, so a decision is noted before any scene listener reacts to it
         _noteDecision = (g, a) => decisions.Add((g, a, Time.time));

@@ -39,6 +39,13 @@ internal sealed class MenuRig : IDisposable
         host.Pointer.Click(rect.center.X, rect.center.Y);
     }
 
+    /// <summary>A key skips the stadium's intro flight of a level entered from the menu, as a player would.</summary>
+    public void SkipIntro()
+    {
+        host.PressKey(Key.Space);
+        host.Step(3);
+    }
+
     /// <summary>PLAY on the start screen, then the half-second kick of the menu ball.</summary>
     public void OpenStadiums()
     {

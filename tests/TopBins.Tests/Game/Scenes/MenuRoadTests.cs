@@ -42,7 +42,7 @@ public class MenuRoadTests
         var game = GamePlayScene.last!;
         game.levelState.disableObjectiveAndEnvVideo(); // as a restart would leave them
         game.levelState.closeObjectivePanel();
-        rig.host.Step(2);
+        rig.SkipIntro();
 
         rig.Press(game.hud.pauseButton);
         Assert.True(game.hud.pausePanel.activeSelf);
