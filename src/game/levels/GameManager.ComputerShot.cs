@@ -38,7 +38,7 @@ public sealed partial class GameManager
     public void hideShootHighlight() => ballHighlightObject.SetActive(false);
 
     /// <summary>Shows the ball highlight, except in the keeper duel where the player does not shoot.</summary>
-    public void showShootHighlight() => ballHighlightObject.SetActive(gameMode != 7);
+    public void showShootHighlight() => ballHighlightObject.SetActive(!ModeRules.playerKeepsGoal(gameMode));
 
     /// <summary>The computer's shot to the drawn side, at once.</summary>
     public void DoShootAI() => shootAIDebugScript?.OnClick_Shoot(AIShootDirection);

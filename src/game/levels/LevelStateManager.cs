@@ -91,7 +91,7 @@ public sealed class LevelStateManager : Behaviour, ILevelFlow
         Time.timeScale = 1f;
         var g = gm;
         if (g is null) return;
-        if (GameManager.gameMode == 7)
+        if (ModeRules.playerKeepsGoal(GameManager.gameMode))
             ComputerShot.take(this, g, showShooterCard: true, () => Debug.Log("LevelStateManager calls Do Shoot AI"));
         g.finishCameraShoot?.SetActive(false);
         g.finishCameraGk?.SetActive(false);

@@ -111,6 +111,9 @@ public static class ModeRules
             plainTrailAfterShot: true, swipeTrail: true, BallSpot.ShooterRange),
     };
 
+    /// <summary>True when the player keeps goal in that GAMEMODE (the keeper duel): the computer shoots.</summary>
+    public static bool playerKeepsGoal(int mode) => For(mode)?.keeper == Keeper.Player;
+
     /// <summary>The row of that GAMEMODE; null when no mode has that number.</summary>
     public static ModeRule? For(int mode)
     {

@@ -4,7 +4,7 @@ namespace TopBins.Tests.Game.Levels.Support;
 
 /// <summary>
 /// A small gameplay scene: GameManager with its objects and recording stand-ins for the HUD, the keeper
-/// kits, the computer shooter and the turn reset; LevelManager with its eight mode objects. Built as a scene
+/// kits, the computer shooter and the turn reset; LevelManager with one mode object per mode. Built as a scene
 /// load, so Awake and Start run as they do in the game. The fields point at the latest build.
 /// </summary>
 internal sealed class TestGameplayScene
@@ -12,11 +12,11 @@ internal sealed class TestGameplayScene
     public const string Name = "LevelsTest GamePlay";
 
     /// <summary>Mode objects (by index) that start active in the scene; all start inactive otherwise.</summary>
-    public readonly bool[] activeModesAtStart = new bool[8];
+    public readonly bool[] activeModesAtStart = new bool[ModeTypes.Length];
 
     public GameManager gameManager = null!;
     public LevelManager levelManager = null!;
-    public readonly GameObject[] modes = new GameObject[8];
+    public readonly GameObject[] modes = new GameObject[ModeTypes.Length];
     public RecordingHud hud = null!;
     public RecordingKits kits = null!;
     public RecordingShooter shooter = null!;
@@ -24,11 +24,8 @@ internal sealed class TestGameplayScene
     public GameObject difficultySliderObject = null!, curveSliderObject = null!;
     public int buildCount;
 
-    public static readonly Type[] ModeTypes =
-    {
-        typeof(LevelManagerType1), typeof(LevelManagerType2), typeof(LevelManagerType3), typeof(LevelManagerType4),
-        typeof(LevelManagerType5), typeof(LevelManagerType6), typeof(LevelManagerType7), typeof(LevelManagerType8),
-    };
+    /// <summary>One mode object per row of the rule table, as the game builds them.</summary>
+    public static readonly Type[] ModeTypes = ModeRules.All.OrderBy(r => r.mode).Select(r => r.modeType).ToArray();
 
     /// <summary>Registers the scene, loads it and runs the frames (one is enough for every Awake and Start).</summary>
     public static TestGameplayScene Open(GameHost host, Action<TestGameplayScene>? configure = null, int frames = 1)
@@ -100,7 +97,7 @@ internal sealed class TestGameplayScene
         levelManager = lmObject.AddComponent<LevelManager>();
         var types = new GameObject("LevelTypes");
         levelManager.LevelTypes = types;
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < ModeTypes.Length; i++)
         {
             var mode = new GameObject("LevelManagerType" + (i + 1));
             mode.transform.SetParent(types.transform, false);

@@ -51,7 +51,7 @@ internal sealed class TurnScene
     public GameManager gameManager = null!;
     public LevelStateManager levelState = null!;
     public LevelManager levelManager = null!;
-    public readonly GameObject[] modes = new GameObject[8];
+    public readonly GameObject[] modes = new GameObject[TestGameplayScene.ModeTypes.Length];
     public RecordingHud hud = null!;
     public RecordingKits kits = null!;
     public RecordingShooter computerShooter = null!;
@@ -170,7 +170,7 @@ internal sealed class TurnScene
         levelManager = lm;
         var types = Make("LevelTypes");
         lm.LevelTypes = types;
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < TestGameplayScene.ModeTypes.Length; i++)
         {
             var mode = Make("LevelManagerType" + (i + 1), false, types.transform);
             mode.AddComponent(TestGameplayScene.ModeTypes[i]);
