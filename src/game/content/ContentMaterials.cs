@@ -81,6 +81,8 @@ public static class ContentMaterials
 
     public static Material Eyes => Shared("Eyes", () => Diffuse(Color.Hex("1A1410"), gloss: 0.6f));
 
+    public static Material EyeWhites => Shared("EyeWhites", () => Diffuse(Color.Hex("EDEAE4"), gloss: 0.5f));
+
     public static Material Boot(Color c) => Shared("Boot" + c.ToString(), () => Diffuse(c, gloss: 0.5f));
 
     /// <summary>A fresh kit material (lit, opaque) with the kit atlas texture; null texture draws white.</summary>

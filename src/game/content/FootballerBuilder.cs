@@ -14,6 +14,8 @@ public sealed class FootballerOptions
     public int number;
     public int skinTone = 1;
     public int hairColour;
+    /// <summary>One of <see cref="FootballerMeshes.HairStyles"/> cuts (0 a full short cut).</summary>
+    public int hairStyle;
     public Color bootColour = Color.Hex("15171C");
     public Color bootAccent = Color.Hex("F2F2F2");
     /// <summary>A blob shadow under the hips.</summary>
@@ -44,7 +46,7 @@ public sealed class FootballerParts
 /// </summary>
 public static class FootballerBuilder
 {
-    private static readonly Dictionary<(string part, bool keeper), Mesh> s_meshes = new();
+    private static readonly Dictionary<(string part, bool keeper, int style), Mesh> s_meshes = new();
 
     static FootballerBuilder() => ApplicationRun.Register(() => s_meshes.Clear());
 
@@ -60,13 +62,13 @@ public static class FootballerBuilder
         f.frontNumberMaterial = ContentMaterials.Number(number);
         var kitSlots = new Material?[] { f.backNumberMaterial, f.frontNumberMaterial, f.kitMaterial };
         var skin = ContentMaterials.Skin(o.skinTone);
-        var head = new Material?[] { ContentMaterials.Hair(o.hairColour), ContentMaterials.Eyes };
+        var head = new Material?[] { ContentMaterials.Hair(o.hairColour), ContentMaterials.Eyes, ContentMaterials.EyeWhites };
         var boot = new Material?[] { ContentMaterials.Boot(o.bootColour), ContentMaterials.Boot(o.bootAccent), ContentMaterials.Boot(Color.Hex("2A2B30")) };
 
-        foreach (var part in FootballerMeshes.Build(o.keeper))
+        foreach (var part in FootballerMeshes.Build(o.keeper, o.hairStyle))
         {
             var go = GameObject.Create(part.name, f.bones[part.bone], Vector3.Zero);
-            var mesh = SharedMesh(part, o.keeper);
+            var mesh = SharedMesh(part, o.keeper, part.surface == FootballerSurface.Head ? o.hairStyle : 0);
             Renderer r;
             if (part.name == "Shirt.Upper")
             {
@@ -108,11 +110,11 @@ public static class FootballerBuilder
     }
 
     /// <summary>The body meshes are the same for every figure of a kind; they are made once per run.</summary>
-    private static Mesh SharedMesh(FootballerPart part, bool keeper)
+    private static Mesh SharedMesh(FootballerPart part, bool keeper, int style)
     {
-        if (s_meshes.TryGetValue((part.name, keeper), out var m) && m) return m;
+        if (s_meshes.TryGetValue((part.name, keeper, style), out var m) && m) return m;
         m = part.mesh.ToMesh(part.name);
-        s_meshes[(part.name, keeper)] = m;
+        s_meshes[(part.name, keeper, style)] = m;
         return m;
     }
 

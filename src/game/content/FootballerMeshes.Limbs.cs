@@ -19,7 +19,7 @@ public static partial class FootballerMeshes
             new(0.07f, 0.0f, 0.0f),
         };
         float rowBottom = keeper ? 32f : 63f;
-        mb.Lathe(rings, 14, (a, d) => FootballerKitAtlas.Sleeve(left, a, 0f, rowBottom, d), capBottom: false, capTop: false,
+        mb.Lathe(rings, 18, (a, d) => FootballerKitAtlas.Sleeve(left, a, 0f, rowBottom, d), capBottom: false, capTop: false,
             startDegrees: FootballerKitAtlas.SleeveStartDegrees(left));
         return mb;
     }
@@ -34,7 +34,7 @@ public static partial class FootballerMeshes
             new(0.0f, 0.05f, 0.05f),
             new(0.03f, 0.046f, 0.046f),
         };
-        mb.Lathe(rings, 12, (a, d) => FootballerKitAtlas.Sleeve(left, a, 32f, 63f, d), capBottom: true, capTop: true,
+        mb.Lathe(rings, 16, (a, d) => FootballerKitAtlas.Sleeve(left, a, 32f, 63f, d), capBottom: true, capTop: true,
             startDegrees: FootballerKitAtlas.SleeveStartDegrees(left));
         return mb;
     }
@@ -49,8 +49,8 @@ public static partial class FootballerMeshes
             new(-0.08f, 0.05f, 0.052f),
             new(0.02f, 0.054f, 0.054f),
         };
-        mb.Lathe(rings, 10, Plain);
-        mb.Ellipsoid(new Vector3(0f, -0.28f, 0f), new Vector3(0.039f, 0.04f, 0.04f), 10, 6, Plain); // elbow
+        mb.Lathe(rings, 16, Plain);
+        mb.Ellipsoid(new Vector3(0f, -0.28f, 0f), new Vector3(0.039f, 0.04f, 0.04f), 14, 8, Plain); // elbow
         return mb;
     }
 
@@ -59,22 +59,39 @@ public static partial class FootballerMeshes
         var mb = new ContentMeshBuilder();
         Span<Vector3> rings = stackalloc Vector3[]
         {
-            new(-0.245f, 0.028f, 0.032f),
-            new(-0.15f, 0.035f, 0.04f),
-            new(-0.04f, 0.041f, 0.044f),
+            new(-0.245f, 0.026f, 0.031f),
+            new(-0.2f, 0.029f, 0.034f),
+            new(-0.12f, 0.037f, 0.042f),
+            new(-0.04f, 0.042f, 0.045f),
             new(0.01f, 0.039f, 0.04f),
         };
-        mb.Lathe(rings, 10, Plain);
+        mb.Lathe(rings, 16, Plain);
         return mb;
     }
 
     private static ContentMeshBuilder Hand(bool left)
     {
         var mb = new ContentMeshBuilder();
-        // palms face the body: flat across x
-        mb.Ellipsoid(new Vector3(0f, -0.075f, 0.005f), new Vector3(0.024f, 0.08f, 0.045f), 10, 6, Plain);
-        float side = left ? 1f : -1f; // thumb forward and a little towards the body
-        mb.Ellipsoid(new Vector3(side * 0.006f, -0.05f, 0.045f), new Vector3(0.015f, 0.035f, 0.014f), 8, 4, Plain);
+        // the palm faces the body (flat across x); four fingers curl a little toward it, the thumb sits forward
+        float side = left ? 1f : -1f;
+        mb.Ellipsoid(new Vector3(0f, -0.06f, 0.004f), new Vector3(0.021f, 0.05f, 0.041f), 12, 8, Plain);
+        for (int k = 0; k < 4; k++)
+        {
+            float z = 0.026f - k * 0.0175f;
+            float length = k switch { 1 => 0.066f, 3 => 0.048f, _ => 0.059f };
+            var knuckle = new Vector3(0f, -0.098f, z);
+            var mid = knuckle + new Vector3(-side * 0.006f, -length * 0.55f, 0f);
+            var tip = mid + new Vector3(-side * 0.014f, -length * 0.45f, 0f);
+            mb.Tube(knuckle, mid, 0.0092f, 0.0086f, 8);
+            mb.Tube(mid, tip, 0.0086f, 0.0075f, 8);
+            mb.Ellipsoid(tip, new Vector3(0.0076f, 0.0076f, 0.0076f), 8, 4, Plain);
+        }
+        var root = new Vector3(-side * 0.006f, -0.03f, 0.034f);
+        var joint = root + new Vector3(-side * 0.01f, -0.032f, 0.018f);
+        var thumbTip = joint + new Vector3(-side * 0.012f, -0.03f, 0.004f);
+        mb.Tube(root, joint, 0.0125f, 0.0105f, 8);
+        mb.Tube(joint, thumbTip, 0.0105f, 0.009f, 8);
+        mb.Ellipsoid(thumbTip, new Vector3(0.009f, 0.009f, 0.009f), 8, 4, Plain);
         return mb;
     }
 
@@ -109,8 +126,8 @@ public static partial class FootballerMeshes
             new(-0.18f, 0.074f, 0.08f),
             new(0.0f, 0.082f, 0.086f),
         };
-        mb.Lathe(rings, 12, Plain);
-        mb.Ellipsoid(new Vector3(0f, -0.43f, 0.008f), new Vector3(0.05f, 0.055f, 0.054f), 12, 6, Plain); // knee
+        mb.Lathe(rings, 18, Plain);
+        mb.Ellipsoid(new Vector3(0f, -0.43f, 0.008f), new Vector3(0.05f, 0.055f, 0.054f), 16, 8, Plain); // knee
         return mb;
     }
 
@@ -126,7 +143,7 @@ public static partial class FootballerMeshes
             new(-0.04f, 0.053f, 0.057f),
             new(0.0f, 0.051f, 0.054f),
         };
-        mb.Lathe(rings, 14, (a, d) => FootballerKitAtlas.Sock(left, a, d), capBottom: true, capTop: false,
+        mb.Lathe(rings, 18, (a, d) => FootballerKitAtlas.Sock(left, a, d), capBottom: true, capTop: false,
             startDegrees: FootballerKitAtlas.SockStartDegrees);
         return mb;
     }
@@ -147,7 +164,7 @@ public static partial class FootballerMeshes
             new(0.195f, 0.022f, 0.016f),
             new(0.205f, 0.0f, 0.0f),
         };
-        mb.Lathe(rings, 12, Plain, capBottom: false, capTop: false);
+        mb.Lathe(rings, 16, Plain, capBottom: false, capTop: false);
         mb.matrix = Matrix4x4.Identity;
         // ankle collar
         Span<Vector3> collar = stackalloc Vector3[] { new(-0.04f, 0.046f, 0.05f), new(0.02f, 0.04f, 0.043f) };
@@ -163,8 +180,8 @@ public static partial class FootballerMeshes
     private static ContentMeshBuilder NeckMesh()
     {
         var mb = new ContentMeshBuilder();
-        Span<Vector3> rings = stackalloc Vector3[] { new(-0.04f, 0.054f, 0.05f), new(0.06f, 0.05f, 0.048f), new(0.11f, 0.046f, 0.045f) };
-        mb.Lathe(rings, 12, Plain, capBottom: false, capTop: false);
+        Span<Vector3> rings = stackalloc Vector3[] { new(-0.04f, 0.056f, 0.052f), new(0.06f, 0.052f, 0.05f), new(0.11f, 0.047f, 0.046f) };
+        mb.Lathe(rings, 16, Plain, capBottom: false, capTop: false);
         return mb;
     }
 
@@ -175,35 +192,53 @@ public static partial class FootballerMeshes
     private static ContentMeshBuilder HeadSkin()
     {
         var mb = new ContentMeshBuilder();
-        mb.Ellipsoid(HeadCentre, HeadRadii, 16, 10, Plain);
-        mb.Ellipsoid(new Vector3(0f, 0.048f, 0.04f), new Vector3(0.072f, 0.058f, 0.07f), 14, 7, Plain); // jaw and chin
-        mb.Ellipsoid(new Vector3(0f, 0.098f, 0.118f), new Vector3(0.016f, 0.03f, 0.022f), 8, 5, Plain); // nose
+        mb.Ellipsoid(HeadCentre, HeadRadii, 22, 14, Plain);
+        mb.Ellipsoid(new Vector3(0f, 0.048f, 0.04f), new Vector3(0.072f, 0.058f, 0.07f), 18, 9, Plain); // jaw and chin
+        mb.Ellipsoid(new Vector3(0f, 0.098f, 0.118f), new Vector3(0.016f, 0.03f, 0.022f), 10, 6, Plain); // nose
         foreach (float s in new[] { -1f, 1f })
-            mb.Ellipsoid(new Vector3(s * 0.097f, 0.105f, 0.005f), new Vector3(0.016f, 0.032f, 0.022f), 8, 5, Plain); // ears
+            mb.Ellipsoid(new Vector3(s * 0.097f, 0.105f, 0.005f), new Vector3(0.016f, 0.032f, 0.022f), 10, 6, Plain); // ears
         return mb;
     }
 
-    private static ContentMeshBuilder HeadFeatures()
+    /// <summary>Hair styles a figure can wear.</summary>
+    public const int HairStyles = 4;
+
+    /// <summary>
+    /// Hair, brows and eyes: submesh 0 the hair colour, 1 the dark of pupils, brows' shadow and mouth, 2 the whites.
+    /// Styles: 0 a full short cut, 1 a close crop, 2 a quiff standing up at the front, 3 shaved.
+    /// </summary>
+    private static ContentMeshBuilder HeadFeatures(int style)
     {
-        var mb = new ContentMeshBuilder(2);
-        // hair: a cap over the top and back of the head, tilted back so the front rim sits on the forehead
-        Span<Vector3> cap = stackalloc Vector3[8];
-        for (int i = 0; i < cap.Length; i++)
+        var mb = new ContentMeshBuilder(3);
+        if (style != 3)
         {
-            float phi = Mathf.LerpUnclamped(0f, MathF.PI * 0.5f, (float)i / (cap.Length - 1));
-            cap[i] = new Vector3(MathF.Sin(phi) * (HeadRadii.Y + 0.006f),
-                MathF.Max(MathF.Cos(phi) * (HeadRadii.X + 0.008f), 0f), MathF.Max(MathF.Cos(phi) * (HeadRadii.Z + 0.008f), 0f));
+            // hair: a cap over the top and back of the head, tilted back so the front rim sits on the forehead
+            float lift = style == 1 ? 0.003f : 0.008f;
+            Span<Vector3> cap = stackalloc Vector3[8];
+            for (int i = 0; i < cap.Length; i++)
+            {
+                float phi = Mathf.LerpUnclamped(0f, MathF.PI * 0.5f, (float)i / (cap.Length - 1));
+                cap[i] = new Vector3(MathF.Sin(phi) * (HeadRadii.Y + lift - 0.002f),
+                    MathF.Max(MathF.Cos(phi) * (HeadRadii.X + lift), 0f), MathF.Max(MathF.Cos(phi) * (HeadRadii.Z + lift), 0f));
+            }
+            mb.matrix = Matrix4x4.CreateRotationX(style == 1 ? -0.66f : -0.52f) * Matrix4x4.CreateTranslation(HeadCentre + new Vector3(0f, 0.012f, -0.008f));
+            mb.Lathe(cap, 20, Plain, capBottom: true, capTop: false);
+            mb.matrix = Matrix4x4.Identity;
+            float back = style == 1 ? 0.09f : 0.094f;
+            mb.Ellipsoid(new Vector3(0f, 0.095f, -0.03f), new Vector3(back, 0.085f, 0.085f), 18, 9, Plain); // back of the head
+            if (style == 2)
+                mb.Ellipsoid(HeadCentre + new Vector3(0f, 0.105f, 0.04f), new Vector3(0.075f, 0.045f, 0.07f), 16, 8, Plain); // the quiff
         }
-        mb.matrix = Matrix4x4.CreateRotationX(-0.52f) * Matrix4x4.CreateTranslation(HeadCentre + new Vector3(0f, 0.012f, -0.008f));
-        mb.Lathe(cap, 16, Plain, capBottom: true, capTop: false);
-        mb.matrix = Matrix4x4.Identity;
-        mb.Ellipsoid(new Vector3(0f, 0.095f, -0.03f), new Vector3(0.094f, 0.085f, 0.085f), 14, 7, Plain); // back of the head
         foreach (float s in new[] { -1f, 1f })
             mb.Box(new Vector3(s * 0.036f, 0.152f, 0.107f), new Vector3(0.032f, 0.009f, 0.012f)); // brows
-        // eyes
+        // eyes: a white with a dark pupil on it, and a small mouth line under the nose
         mb.Submesh(1);
         foreach (float s in new[] { -1f, 1f })
-            mb.Ellipsoid(new Vector3(s * 0.035f, 0.128f, 0.103f), new Vector3(0.012f, 0.011f, 0.01f), 8, 4, Plain);
+            mb.Ellipsoid(new Vector3(s * 0.035f, 0.127f, 0.115f), new Vector3(0.0072f, 0.0078f, 0.005f), 8, 4, Plain);
+        mb.Box(new Vector3(0f, 0.066f, 0.104f), new Vector3(0.026f, 0.004f, 0.006f));
+        mb.Submesh(2);
+        foreach (float s in new[] { -1f, 1f })
+            mb.Ellipsoid(new Vector3(s * 0.035f, 0.128f, 0.108f), new Vector3(0.0135f, 0.0095f, 0.0075f), 10, 5, Plain);
         return mb;
     }
 }

@@ -6,7 +6,7 @@ public enum FootballerSurface
     /// <summary>Three slots: back number, front number, kit texture.</summary>
     Kit,
     Skin,
-    /// <summary>Two slots: hair, then eyes and brows' dark accents.</summary>
+    /// <summary>Three slots: hair, the dark of eyes and mouth, the eyes' whites.</summary>
     Head,
     Hair,
     /// <summary>Three slots: boot upper, the flash on its sides, the sole.</summary>
@@ -26,7 +26,7 @@ public static partial class FootballerMeshes
     public const int KitSlotFrontNumber = 1;
     public const int KitSlotKit = 2;
 
-    private const int Around = 20;
+    private const int Around = 24;
 
     /// <summary>Torso profile in root space: (height, half-width, half-depth), hem to neck.</summary>
     internal static readonly Vector3[] TorsoProfile =
@@ -62,7 +62,7 @@ public static partial class FootballerMeshes
     }
 
     /// <summary>Every part of a figure; keepers get long sleeves and gloves in the kit.</summary>
-    public static List<FootballerPart> Build(bool keeper)
+    public static List<FootballerPart> Build(bool keeper, int hairStyle = 0)
     {
         var parts = new List<FootballerPart>
         {
@@ -71,7 +71,7 @@ public static partial class FootballerMeshes
             new("Shirt.Upper", FootballerBones.Chest, FootballerSurface.Kit, ShirtUpper()),
             new("Neck", FootballerBones.Neck, FootballerSurface.Skin, NeckMesh()),
             new("Face", FootballerBones.Head, FootballerSurface.Skin, HeadSkin()),
-            new("Features", FootballerBones.Head, FootballerSurface.Head, HeadFeatures()),
+            new("Features", FootballerBones.Head, FootballerSurface.Head, HeadFeatures(Math.Clamp(hairStyle, 0, HairStyles - 1))),
         };
         foreach (bool left in new[] { true, false })
         {

@@ -78,8 +78,8 @@ public static class KeeperFigure
         part(b[RightUpperArm], "RightSleeve", KeeperParts.UpperArm(left: false), slots);
         part(b[LeftLowerArm], "LeftForearm", KeeperParts.LowerArm(left: true), slots);
         part(b[RightLowerArm], "RightForearm", KeeperParts.LowerArm(left: false), slots);
-        part(b[LeftHand], "LeftGlove", KeeperParts.Glove(), slots);
-        part(b[RightHand], "RightGlove", KeeperParts.Glove(), slots);
+        part(b[LeftHand], "LeftGlove", KeeperParts.Glove(left: true), slots);
+        part(b[RightHand], "RightGlove", KeeperParts.Glove(left: false), slots);
         part(b[LeftUpperLeg], "LeftThigh", KeeperParts.Thigh(), slots);
         part(b[RightUpperLeg], "RightThigh", KeeperParts.Thigh(), slots);
         part(b[LeftLowerLeg], "LeftShin", KeeperParts.Shin(left: true), slots);

@@ -20,7 +20,7 @@ internal static class KeeperMeshes
     public static readonly Cell SockLeft = new(128, 128, 64, 128);
     public static readonly Cell SockRight = new(192, 128, 64, 128);
 
-    private const int Segments = 14;
+    private const int Segments = 18;
 
     /// <summary>
     /// A tube along local y through rings (y, half width x, half depth z), UV-wrapped once round a cell: the

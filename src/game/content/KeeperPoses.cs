@@ -88,8 +88,9 @@ internal static class KeeperPoses
             .Set(Spine, 0f, 0f, -6f).Set(Chest, 0f, 0f, -4f).Set(Neck, 0f, 0f, 10f).Set(Head, 5f)
             .Set(LeftUpperArm, 12f, 0f, 172f).Set(LeftLowerArm, 4f + bend).Set(LeftHand, 0f, 0f, 6f)
             .Set(RightUpperArm, 18f, 0f, -190f).Set(RightLowerArm, 6f + bend).Set(RightHand, 0f, 0f, -6f)
-            .Set(LeftUpperLeg, 6f, 0f, 4f).Set(LeftLowerLeg, -12f)
-            .Set(RightUpperLeg, 2f, 0f, -8f).Set(RightLowerLeg, -6f);
+            // the near leg stays long under the body, the top knee drives up after the ball, toes pointed
+            .Set(LeftUpperLeg, 4f, 0f, 4f).Set(LeftLowerLeg, -8f).Set(LeftFoot, 32f)
+            .Set(RightUpperLeg, 24f, 0f, -10f).Set(RightLowerLeg, -40f).Set(RightFoot, 30f);
     }
 
     /// <summary>On the ground after the dive, on the side, gloves still out.</summary>

@@ -24,14 +24,11 @@ public static partial class GamePlayScene
         var renderers = new List<Renderer>();
         for (int i = 0; i < WallPool; i++)
         {
-            var d = FootballerBuilder.Build(new FootballerOptions
-            {
-                name = "Defender" + i, country = "Germany", number = 2 + (i * 5) % 20, skinTone = i % 6, hairColour = (i * 2) % 6,
-            }, root.transform);
+            var d = FootballerBuilder.Build(WallLooks.Options(i, "Germany"), root.transform);
             FootballerColliders.Add(d, "Wall");
             var pose = d.root.AddComponent<FootballerPosePlayer>();
             pose.Bind(d.bones);
-            pose.Play(FootballerPoses.WallStance(), 0f);
+            pose.Play(WallLooks.Stance(i), 0f);
             pose.Seek(i * 0.37f); // not all breathing in step
             pool.Add(d.root);
             renderers.AddRange(d.kitRenderers);
