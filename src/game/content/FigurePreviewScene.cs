@@ -4,23 +4,20 @@ namespace TopBins.Game.Content;
 
 /// <summary>
 /// "FigurePreview": the kicker, three wall players and the keeper side by side, close up and facing the camera,
-/// for looking at the figures' bodies, hands and faces.
+/// for looking at the figures' bodies, hands and faces; "FigureFaces" the same seen close (<see cref="DevScenes"/> scenes).
 /// </summary>
-[SceneProvider]
-public sealed class FigurePreviewScene : ISceneProvider
+public static class FigurePreviewScene
 {
     public const string Name = "FigurePreview";
 
     /// <summary>The same figures seen close, head and hands: "FigureFaces".</summary>
     public const string FacesName = "FigureFaces";
 
-    public void Register(SceneCatalog catalog)
-    {
-        catalog.Add(Name, () => Build(new Vector3(0f, 1.35f, -5.2f), new Vector3(0f, 0.95f, 0f), 38f));
-        catalog.Add(FacesName, () => Build(new Vector3(0.6f, 1.55f, -2.1f), new Vector3(0.6f, 1.35f, 0f), 40f));
-    }
+    public static void Build() => Build(new Vector3(0f, 1.35f, -5.2f), new Vector3(0f, 0.95f, 0f), 38f);
 
-    public static void Build(Vector3 eye, Vector3 lookAt, float fieldOfView)
+    public static void BuildFaces() => Build(new Vector3(0.6f, 1.55f, -2.1f), new Vector3(0.6f, 1.35f, 0f), 40f);
+
+    private static void Build(Vector3 eye, Vector3 lookAt, float fieldOfView)
     {
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();

@@ -25,7 +25,7 @@ public sealed class GameScenes : ISceneProvider
 
 /// <summary>
 /// Scenes for looking at the game's parts, not played: the HUD kit, the HUD in its states, the field, the keeper's
-/// poses, the showcase and the renderer check. They are in development (Debug) builds, or in any build run with
+/// poses, the figures close up, the showcase and the renderer check. They are in development (Debug) builds, or in any build run with
 /// TOPBINS_DEV_SCENES=1; a tool or a test may add them with <see cref="Register"/>. They come after the game's
 /// scenes, so the game's build indexes never move.
 /// </summary>
@@ -39,6 +39,8 @@ public static class DevScenes
         (HudPreviewScene.Name, HudPreviewScene.Build),
         (FieldPreviewScene.Name, FieldPreviewScene.Build),
         (Content.KeeperPreviewScene.Name, Content.KeeperPreviewScene.Build),
+        (Content.FigurePreviewScene.Name, Content.FigurePreviewScene.Build),
+        (Content.FigurePreviewScene.FacesName, Content.FigurePreviewScene.BuildFaces),
         (ShowcaseScene.Name, ShowcaseScene.Build),
         (RenderCheckScene.Name, RenderCheckScene.Build),
     ];

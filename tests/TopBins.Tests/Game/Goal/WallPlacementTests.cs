@@ -87,6 +87,28 @@ public class WallPlacementTests
         Assert.Equal(defenders, DefenderWall.CountForAngle(absAngle));
 
     [Fact]
+    public void The_pools_defenders_are_not_copies_of_one_man()
+    {
+        using var rig = new GamePlayRig(level: 1);
+        var pool = DefenderWall.share!._bodiesEditor;
+        foreach (var d in pool) d.SetActive(true);
+        rig.host.Step(2);
+        // hair cut, skin, boots and the way the hands are held differ along the wall
+        var hair = pool.Select(d => d.GetComponentsInChildren<MeshFilter>().First(f => f.name == "Features").sharedMesh).Distinct().Count();
+        var hands = pool.Select(d =>
+        {
+            var root = d.transform;
+            var hand = root.GetComponentsInChildren<Transform>().First(t => t.name == TopBins.Game.Content.FootballerBones.HandR);
+            var p = root.InverseTransformPoint(hand.position);
+            return (MathF.Round(p.Y * 10f), MathF.Round(p.Z * 10f));
+        }).Distinct().Count();
+        var skins = pool.Select(d => d.transform.GetComponentsInChildren<MeshRenderer>().First(r => r.name == "Face").sharedMaterial).Distinct().Count();
+        Assert.True(hair >= 3, $"{hair} hair cuts");
+        Assert.True(hands >= 3, $"{hands} ways of holding the hands");
+        Assert.True(skins >= 4, $"{skins} skin tones");
+    }
+
+    [Fact]
     public void Successive_walls_cycle_through_the_pool()
     {
         using var rig = new GamePlayRig(level: 1);
