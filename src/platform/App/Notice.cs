@@ -48,7 +48,10 @@ public static class Notice
     }
 }
 
-/// <summary>Shows posted notices as a card at the bottom of the screen, one after another, each for a few real seconds.</summary>
+/// <summary>
+/// Shows posted notices as a slim card along the bottom edge (below the menu's PLAY and clear of the HUD's
+/// buttons), one after another, each for a few real seconds. It never catches the pointer.
+/// </summary>
 internal sealed class NoticeSystem : EngineSystem
 {
     /// <summary>Real seconds a notice stays on screen.</summary>
@@ -79,16 +82,16 @@ internal sealed class NoticeSystem : EngineSystem
             var canvas = UiKit.CreateCanvas("Notice", sortingOrder: 30000);
             _toast = canvas.gameObject;
             EngineObject.DontDestroyOnLoad(_toast);
-            var card = UiKit.CreateImage("Card", canvas.transform, Anchor.Bottom, new Vector2(0f, 36f), new Vector2(920f, 96f),
+            var card = UiKit.CreateImage("Card", canvas.transform, Anchor.Bottom, new Vector2(0f, 10f), new Vector2(900f, 72f),
                 new Color(0.08f, 0.1f, 0.2f, 0.94f), 24f);
             card.borderWidth = 3f;
             card.borderColor = UiTheme.Gold;
             card.raycastTarget = false;
-            _label = UiKit.CreateText("Text", card.transform, "", 28, UiTheme.TextLight);
-            _label.rectTransform.Stretch(28f, 28f, 10f, 10f);
+            _label = UiKit.CreateText("Text", card.transform, "", 23, UiTheme.TextLight);
+            _label.rectTransform.Stretch(24f, 6f, 24f, 6f);
             _label.resizeTextForBestFit = true;
-            _label.resizeTextMinSize = 16;
-            _label.resizeTextMaxSize = 28;
+            _label.resizeTextMinSize = 14;
+            _label.resizeTextMaxSize = 23;
         }
         _label.text = text;
         _toast.SetActive(true);
