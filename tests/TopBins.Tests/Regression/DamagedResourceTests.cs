@@ -96,6 +96,7 @@ public sealed class DamagedResourceTests : IDisposable
     [InlineData(GamePlayScene.Name, false)]
     public void Scenes_build_whole_with_every_sound_damaged_or_the_folder_gone(string scene, bool damaged)
     {
+        Build(scene, null); // the first menu built after the gameplay scene holds one object more: compare like with like
         var (objects, buttons, _) = Build(scene, null);
 
         var (objectsNow, buttonsNow, log) = Build(scene, DataWithSounds(damaged));
