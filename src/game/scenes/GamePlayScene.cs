@@ -35,6 +35,7 @@ public static partial class GamePlayScene
         public BallTrailSet trails = null!;
         public AutoResetAfterShootFinish autoReset = null!;
         public EnableObjects intro = null!;
+        public BallModelManager ballModels = null!;
     }
 
     /// <summary>The latest build (for tests and tools).</summary>
@@ -55,8 +56,8 @@ public static partial class GamePlayScene
     public static IReadOnlyList<Action> BuildSteps()
     {
         var b = new Built();
-        return new Action[]
-        {
+        return
+        [
             () =>
             {
                 ShotContext.current = new GameShotContext();
@@ -76,9 +77,10 @@ public static partial class GamePlayScene
             () => BuildWall(b),
             () => BuildHits(b),
             () => BuildTargets(b),
+            .. BallModelSteps(b),
             () => BuildIntro(b),
             () => last = b,
-        };
+        ];
     }
 
     private static GameObject Make(string name, bool active = true, Transform? parent = null)
