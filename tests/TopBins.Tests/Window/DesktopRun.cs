@@ -24,9 +24,18 @@ internal static class DesktopRun
             var testDir = new DirectoryInfo(AppContext.BaseDirectory);
             string tfm = testDir.Name;
             string config = testDir.Parent?.Name ?? "Debug";
-            var root = testDir;
+            return Path.Combine(RepoRoot, "src", "desktop", "bin", config, tfm, "TopBins.Desktop.dll");
+        }
+    }
+
+    /// <summary>The repository's root: the folder above this test's output that holds TopBins.slnx.</summary>
+    public static string RepoRoot
+    {
+        get
+        {
+            var root = new DirectoryInfo(AppContext.BaseDirectory);
             while (root is not null && !File.Exists(Path.Combine(root.FullName, "TopBins.slnx"))) root = root.Parent;
-            return Path.Combine(root?.FullName ?? ".", "src", "desktop", "bin", config, tfm, "TopBins.Desktop.dll");
+            return root?.FullName ?? ".";
         }
     }
 

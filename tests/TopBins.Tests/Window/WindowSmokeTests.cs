@@ -125,4 +125,22 @@ public sealed class WindowSmokeTests : IDisposable
         using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir.FullName, "prefs.json")));
         Assert.Equal(2, prefs.RootElement.GetProperty("ints").GetProperty("unlocked_levels").GetInt32());
     }
+
+    [SkippableFact]
+    public void TheReadmesPictureIsMadeByItsScriptFromALevelInPlay()
+    {
+        SkipWithoutWindow();
+        var root = DesktopRun.RepoRoot;
+        Assert.Contains("](docs/screenshot.png)", File.ReadAllText(Path.Combine(root, "README.md")));
+        Assert.True(File.Exists(Path.Combine(root, "docs", "screenshot.png")), "the README's picture is missing");
+        // the kept script, its picture written here instead of over the committed one
+        var shot = Path.Combine(_dir.FullName, "readme.png");
+        var script = File.ReadAllText(Path.Combine(root, "docs", "screenshot.script")).Replace("docs/screenshot.png", shot);
+        var run = DesktopRun.Run(script, _dir.FullName, "1280x720x24", "--level", "10", "--seed", "1");
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
+        Assert.Contains("levelID: 10", run.stdout);
+        Assert.Equal((1280, 720), DesktopRun.PngSize(shot));
+        // the committed picture is of the same kind: a level at the README's size
+        Assert.Equal((1280, 720), DesktopRun.PngSize(Path.Combine(root, "docs", "screenshot.png")));
+    }
 }
