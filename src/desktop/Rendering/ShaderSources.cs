@@ -168,9 +168,12 @@ internal static class ShaderSources
                 // stars: a sparse hash over small cells of the view direction, fading into the horizon haze
                 if (uStars > 0.0)
                 {
-                    vec2 cell = floor(vec2(atan(dir.x, dir.z) * 260.0, e * 260.0));
-                    float h = hash2(cell);
-                    float star = step(0.993, h) * (0.35 + 0.65 * fract(h * 113.0));
+                    vec2 q = vec2(atan(dir.x, dir.z), e) * 300.0;
+                    float h = hash2(floor(q));
+                    // a round point about a pixel and a half across, whatever the cell's size on screen
+                    float px = max(fwidth(q.y), 1e-4);
+                    float d = length(fract(q) - 0.5);
+                    float star = step(0.99, h) * (0.5 + 0.9 * fract(h * 113.0)) * (1.0 - smoothstep(0.4 * px, 0.9 * px + 0.02, d));
                     color += vec3(star) * uStars * smoothstep(0.04, 0.3, e);
                 }
             }

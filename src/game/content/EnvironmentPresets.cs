@@ -33,6 +33,8 @@ public sealed class EnvironmentLook
     public bool rain;
     /// <summary>How much of the light reaches the stands and the crowd (below 1 they fall back into the dark).</summary>
     public float standLight = 1f;
+    /// <summary>The pitch mown across as well as along, in squares (the big nights).</summary>
+    public bool crossMown;
 }
 
 /// <summary>
@@ -86,7 +88,7 @@ public static class EnvironmentPresets
             ambient = new Color(0.13f, 0.15f, 0.24f), fogColour = Color.Hex("0B1122"), fogStart = 90f, fogEnd = 430f,
             seatA = Color.Hex("F2C300"), seatB = Color.Hex("1C1C1E"), cladding = Color.Hex("111114"), roofUnder = Color.Hex("1E2026"),
             crowdA = Color.Hex("F2C300"), crowdB = Color.Hex("1C1C1E"), grass = new Color(0.84f, 0.95f, 0.9f),
-            lamp = new Color(1f, 1f, 0.97f), glow = 1f, boards = 1f, stars = 0.9f, floodlight = 1.15f, standLight = 0.5f,
+            lamp = new Color(1f, 1f, 0.97f), glow = 1f, boards = 1f, stars = 0.9f, floodlight = 1.15f, standLight = 0.5f, crossMown = true,
         },
         // a low grey lid of cloud and steady drizzle; soft light from everywhere, no sun to speak of
         new()
@@ -108,7 +110,7 @@ public static class EnvironmentPresets
             seatA = Color.Hex("D4A017"), seatB = Color.Hex("4B1F7A"), cladding = Color.Hex("24143E"), roofUnder = Color.Hex("221A30"),
             crowdA = Color.Hex("D4A017"), crowdB = Color.Hex("5B2A96"), lamp = new Color(1f, 0.98f, 0.94f), glow = 1f, boards = 1f,
             grass = new Color(0.84f, 0.94f, 0.9f),
-            stars = 0.55f, clouds = new Color(0.32f, 0.2f, 0.46f, 0.25f), floodlight = 1.05f, standLight = 0.6f,
+            stars = 0.55f, clouds = new Color(0.32f, 0.2f, 0.46f, 0.25f), floodlight = 1.05f, standLight = 0.6f, crossMown = true,
         },
     };
 
@@ -166,6 +168,7 @@ public static class EnvironmentPresets
         RenderSettings.sun = sun;
 
         Tint("Grass", l.grass);
+        if (ContentMaterials.TryGet("Grass", out var grass)) grass.mainTexture = PitchBuilder.GrassTexture(l.crossMown);
         float k = l.standLight;
         Tint("SeatA", Dim(l.seatA, k));
         Tint("SeatB", Dim(l.seatB, k));

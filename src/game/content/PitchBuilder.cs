@@ -52,7 +52,12 @@ public static class PitchBuilder
     }
 
     public static Material GrassMaterial => ContentMaterials.Shared("Grass", () =>
-        ContentMaterials.Diffuse(Color.white, GrassPicture(7).ToTexture("Grass"), gloss: 0.04f));
+        ContentMaterials.Diffuse(Color.white, GrassTexture(crossMown: false), gloss: 0.04f));
+
+    /// <summary>The grass tile: straight stripes, or mown across as well into squares (made once per run).</summary>
+    public static Texture GrassTexture(bool crossMown) =>
+        ContentMaterials.Shared(crossMown ? "GrassCrossTex" : "GrassTex", () =>
+            ContentMaterials.Unlit(Color.white, GrassPicture(7, crossMown).ToTexture(crossMown ? "GrassCross" : "Grass"))).mainTexture!;
 
     public static Material LineMaterial => ContentMaterials.Shared("PitchLines", () =>
         ContentMaterials.Diffuse(new Color(0.96f, 0.97f, 0.95f), gloss: 0.02f));
@@ -137,8 +142,11 @@ public static class PitchBuilder
         }
     }
 
-    /// <summary>One tile of grass: the light stripe in the top half, the dark in the bottom, both mown along x.</summary>
-    internal static ContentRaster GrassPicture(int seed)
+    /// <summary>
+    /// One tile of grass: the light stripe in the top half, the dark in the bottom, both mown along x; mown across
+    /// as well, the left half of the tile is a shade lighter than the right, so the stripes break into squares.
+    /// </summary>
+    internal static ContentRaster GrassPicture(int seed, bool crossMown = false)
     {
         const int n = 512;
         var light = new Color(0.42f, 0.66f, 0.27f);
@@ -152,7 +160,11 @@ public static class PitchBuilder
             drift = drift * 0.9f + ((float)rng.NextDouble() - 0.5f) * 0.035f;
             var baseC = y < n / 2 ? light : dark;
             float k = 1f + drift;
-            for (int x = 0; x < n; x++) r[x, y] = new Color(baseC.r * k, baseC.g * k, baseC.b * k, 1f);
+            for (int x = 0; x < n; x++)
+            {
+                float across = crossMown ? (x < n / 2 ? 1.06f : 0.94f) : 1f;
+                r[x, y] = new Color(baseC.r * k * across, baseC.g * k * across, baseC.b * k * across, 1f);
+            }
         }
         r.Mottle(seed + 1, 64f, 0.06f);
         r.Mottle(seed + 2, 16f, 0.05f);
