@@ -112,4 +112,27 @@ public class PitchTests
         // the tiles start on a whole number of tiles from the goal line, so stripe edges fall on z = 0, -5.5, -11 ...
         Assert.Equal(0f, PitchBuilder.MinZ / PitchBuilder.TileSize - MathF.Round(PitchBuilder.MinZ / PitchBuilder.TileSize), 4);
     }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(3, true)]
+    [InlineData(5, true)]
+    public void The_big_nights_are_mown_across_as_well_into_squares(int env, bool squares)
+    {
+        using var host = GameHost.StartHeadless();
+        PitchBuilder.Build();
+        EnvironmentPresets.Apply(env);
+        var tex = (Texture2D)PitchBuilder.GrassMaterial.mainTexture!;
+        // the left and right halves of the tile: the same in plain stripes, a shade apart when mown across
+        float Half(int x0)
+        {
+            double sum = 0; int n = 0;
+            for (int y = 0; y < tex.height; y += 4)
+                for (int x = x0; x < x0 + tex.width / 2; x += 4) { var c = tex.GetPixel(x, y); sum += c.r + c.g + c.b; n++; }
+            return (float)(sum / n);
+        }
+        float ratio = Half(0) / Half(tex.width / 2);
+        if (squares) Assert.True(ratio > 1.08f, $"halves {ratio:F3}");
+        else Assert.InRange(ratio, 0.97f, 1.03f);
+    }
 }
