@@ -13,16 +13,31 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uUvTransform;
+        uniform int uPointCount;
+        uniform vec3 uPointPos[4];
+        uniform vec3 uPointColor[4];
+        uniform float uPointRange[4];
         out vec3 vWorld;
         out vec3 vNormal;
         out vec2 vUv;
         out vec4 vColor;
+        out vec3 vPointLight;
         void main()
         {
             vWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
             vUv = vertexTexCoord * uUvTransform.xy + uUvTransform.zw;
             vColor = vertexColor;
+            // point lights per vertex: the floodlights stand far off, so their light changes slowly over a surface
+            vec3 n = normalize(vNormal);
+            vPointLight = vec3(0.0);
+            for (int i = 0; i < 4; i++)
+            {
+                if (i >= uPointCount) break;
+                vec3 d = uPointPos[i] - vWorld;
+                float fall = clamp(1.0 - length(d) / uPointRange[i], 0.0, 1.0);
+                vPointLight += uPointColor[i] * max(dot(n, normalize(d)), 0.0) * fall * fall;
+            }
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -57,10 +72,7 @@ internal static class ShaderSources
         uniform vec3 uSunColor;   // colour x intensity
         uniform vec3 uSkyAmbient;
         uniform vec3 uGroundAmbient;
-        uniform int uPointCount;
-        uniform vec3 uPointPos[4];
-        uniform vec3 uPointColor[4];
-        uniform float uPointRange[4];
+        in vec3 vPointLight;
         out vec4 finalColor;
         """ + "\n" + FogFunction + "\n" + """
         void main()
@@ -77,14 +89,7 @@ internal static class ShaderSources
             vec3 h = normalize(uSunDir + v);
             float spec = pow(max(dot(n, h), 0.0), mix(12.0, 80.0, uGloss)) * uGloss * step(0.0, nl);
             float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18;
-            vec3 light = ambient + uSunColor * diffuse;
-            for (int i = 0; i < 4; i++)
-            {
-                if (i >= uPointCount) break;
-                vec3 d = uPointPos[i] - vWorld;
-                float fall = clamp(1.0 - length(d) / uPointRange[i], 0.0, 1.0);
-                light += uPointColor[i] * max(dot(n, normalize(d)), 0.0) * fall * fall;
-            }
+            vec3 light = ambient + uSunColor * diffuse + vPointLight;
             vec3 color = base.rgb * light + uSunColor * spec + uSkyAmbient * rim;
             color = mix(color, uFogColor, fogAmount(vWorld));
             finalColor = vec4(color, mix(base.a, 1.0, uOpaque));

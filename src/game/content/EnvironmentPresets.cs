@@ -99,7 +99,7 @@ public static class EnvironmentPresets
             seatA = Color.Hex("0B7A3E"), seatB = Color.Hex("E6E9E6"), cladding = Color.Hex("173F2A"), roofUnder = Color.Hex("50555A"),
             crowdA = Color.Hex("0B7A3E"), crowdB = Color.Hex("F2F2F2"), grass = new Color(0.76f, 0.84f, 0.8f),
             lamp = new Color(0.95f, 0.95f, 0.92f), glow = 0.2f, boards = 0.97f,
-            clouds = new Color(0.58f, 0.61f, 0.66f, 0.92f), floodlight = 0.15f, rain = true, standLight = 0.85f,
+            clouds = new Color(0.58f, 0.61f, 0.66f, 0.92f), rain = true, standLight = 0.85f,
         },
         // the final: a violet night, every lamp burning, gold and violet light bands
         new()
