@@ -12,6 +12,9 @@ if (args.Length > 0 && args[0] == "--soak") return TopBins.Bench.PlayBench.Soak(
 if (args.Length > 0 && args[0] == "--startup") return TopBins.Bench.StartupBench.Run(args);
 if (args.Length > 0 && args[0] == "--soak-levels") return TopBins.Bench.LevelSoak.Run(args);
 if (args.Length > 0 && args[0] == "--tunnel") return TopBins.Bench.TunnellingSweep.Run(args);
+// xvfb-run -a dotnet run -c Release --project bench/TopBins.Bench -- --profile [WxH] [msaa|nomsaa]
+if (args.Length > 2 && args[0] == "--diff") return TopBins.Bench.ShotDiff.Run(args);
+if (args.Length > 0 && args[0] == "--profile") return TopBins.Bench.FrameProfile.Run(args);
 if (args.Length > 0 && args[0] == "--shots") return TopBins.Bench.PlayBench.Shots(args);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -27,4 +27,21 @@ public static class DesktopBackends
             LinkOpener = null, // the system's browser
         };
     }
+
+    /// <summary>Turns passes of a renderer made by <see cref="CreateRenderer"/> on or off (profiling).</summary>
+    public static void SetPasses(IRenderBackend renderer, RenderPasses passes)
+    {
+        if (renderer is DesktopRenderer r) r.passes = passes;
+    }
+}
+
+/// <summary>The parts of a frame the desktop renderer draws.</summary>
+[Flags]
+public enum RenderPasses
+{
+    None = 0,
+    World = 1,
+    Sky = 2,
+    Interface = 4,
+    All = World | Sky | Interface,
 }

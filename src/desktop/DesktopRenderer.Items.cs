@@ -4,18 +4,58 @@ using TopBins.Platform;
 
 namespace TopBins.Desktop;
 
+// Meshes are drawn straight through rlgl rather than Raylib.DrawMesh, which unbinds the program, the texture and the
+// vertex array after every draw and resends every matrix; a software GL pays for each of those on the next draw.
+// State that the previous draw left as this one needs is not set again.
 internal sealed partial class DesktopRenderer
 {
     private static readonly Matrix4x4 s_identity = Matrix4x4.Identity;
 
-    private unsafe void DrawItem(DrawList list, ref Platform.DrawItem item)
-    {
-        bool generated = item.kind == DrawItemKind.Generated;
-        var program = generated || item.shaderKind != ShaderKind.Lit ? _unlit : _lit;
-        if (!program.valid) return;
-        bool transparent = item.blend is Platform.BlendMode.Alpha or Platform.BlendMode.Additive;
+    private GpuProgram? _boundProgram;
+    private uint _boundTexture;
+    private int _boundCull = -1;
+    private Platform.BlendMode _boundBlend = (Platform.BlendMode)(-1);
+    private Matrix4x4 _viewProjection;
 
-        Raylib.BeginBlendMode(item.blend == Platform.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+    /// <summary>Draws and triangles sent in the last frame (the frame profiler reads them).</summary>
+    public int drawCalls { get; private set; }
+
+    public int trianglesSent { get; private set; }
+
+    /// <summary>Forgets the bound state: at the start of the world and after anything drew through Raylib's batch.</summary>
+    private void ResetBoundState(Matrix4x4 viewProjection)
+    {
+        _viewProjection = viewProjection;
+        _boundProgram = null;
+        _boundTexture = 0;
+        _boundCull = -1;
+        _boundBlend = (Platform.BlendMode)(-1);
+    }
+
+    private void EndMeshRun()
+    {
+        if (_boundProgram is null) return;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        _boundProgram = null;
+        _boundTexture = 0;
+    }
+
+    private void SetBlendAndCull(in Platform.DrawItem item)
+    {
+        if (item.blend != _boundBlend)
+        {
+            // opaque and cut-out pixels replace what is there: no blending, which a software GL would do per pixel
+            if (item.blend is Platform.BlendMode.Opaque or Platform.BlendMode.Cutout) Rlgl.DisableColorBlend();
+            else
+            {
+                Rlgl.EnableColorBlend();
+                Raylib.BeginBlendMode(item.blend == Platform.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            }
+            _boundBlend = item.blend;
+        }
+        if (item.cull == _boundCull) return;
         switch (item.cull)
         {
             case 0: Rlgl.DisableBackfaceCulling(); break;
@@ -23,26 +63,71 @@ internal sealed partial class DesktopRenderer
             case 1: Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(1); break;
             default: Rlgl.EnableBackfaceCulling(); Rlgl.SetCullFace(0); break;
         }
+        _boundCull = item.cull;
+    }
 
-        program.Set(program.Loc("uTint"), item.color);
-        program.Set(program.Loc("uUvTransform"), new Vector4(item.textureScale, item.textureOffset.X, item.textureOffset.Y));
-        program.Set(program.Loc("uCutoff"), item.blend == Platform.BlendMode.Cutout ? item.cutoff : transparent ? 0.002f : -1f);
-        program.Set(program.Loc("uOpaque"), transparent ? 0f : 1f);
-        program.Set(program.Loc("uAdditive"), item.blend == Platform.BlendMode.Additive ? 1f : 0f);
-        var texture = _cache.Texture(item.texture);
+    private static void SetItemUniforms(GpuProgram program, in Platform.DrawItem item, bool transparent)
+    {
+        var c = item.color;
+        program.SetIfChanged(program.Loc("uTint"), new Vector4(c.r, c.g, c.b, c.a));
+        program.SetIfChanged(program.Loc("uUvTransform"), new Vector4(item.textureScale, item.textureOffset.X, item.textureOffset.Y));
+        program.SetIfChanged(program.Loc("uCutoff"), item.blend == Platform.BlendMode.Cutout ? item.cutoff : transparent ? 0.002f : -1f);
+        program.SetIfChanged(program.Loc("uOpaque"), transparent ? 0f : 1f);
+        program.SetIfChanged(program.Loc("uAdditive"), item.blend == Platform.BlendMode.Additive ? 1f : 0f);
+    }
 
-        if (!generated)
+    private unsafe void DrawItem(DrawList list, ref Platform.DrawItem item)
+    {
+        bool generated = item.kind == DrawItemKind.Generated;
+        var program = generated || item.shaderKind != ShaderKind.Lit ? _unlit : _lit;
+        if (!program.valid) return;
+        bool transparent = item.blend is Platform.BlendMode.Alpha or Platform.BlendMode.Additive;
+        if (generated)
         {
-            program.Set(program.Loc("uGloss"), item.glossiness);
-            var chunks = _cache.Mesh(item.mesh!, item.submesh);
-            var mat = program == _lit ? _litMaterial : _unlitMaterial;
-            mat.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-            var model = GlMatrices.Model(item.world);
-            for (int c = 0; c < chunks.Length; c++) Raylib.DrawMesh(chunks[c], mat, model);
+            DrawGenerated(list, ref item, program, transparent);
             return;
         }
 
-        // generated geometry is already in world space: through the batch with an identity model
+        var chunks = _cache.Mesh(item.mesh!, item.submesh);
+        if (chunks.Length == 0) return;
+        var texture = _cache.Texture(item.texture);
+        SetBlendAndCull(item);
+        if (!ReferenceEquals(program, _boundProgram))
+        {
+            Rlgl.EnableShader(program.shader.Id);
+            _boundProgram = program;
+        }
+        SetItemUniforms(program, item, transparent);
+        program.SetIfChanged(program.Loc("uGloss"), item.glossiness);
+        if (texture.Id != _boundTexture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture.Id);
+            _boundTexture = texture.Id;
+        }
+        var model = GlMatrices.Model(item.world);
+        Rlgl.SetUniformMatrix(program.Loc("matModel"), model);
+        if (program.Loc("matNormal") >= 0)
+            Rlgl.SetUniformMatrix(program.Loc("matNormal"), Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : model);
+        // Raylib's matrices are stored transposed, so its model x view x projection is this product
+        Rlgl.SetUniformMatrix(program.Loc("mvp"), _viewProjection * model);
+        for (int c = 0; c < chunks.Length; c++)
+        {
+            ref var m = ref chunks[c];
+            if (!Rlgl.EnableVertexArray(m.VaoId)) continue;
+            Rlgl.DrawVertexArrayElements(0, m.TriangleCount * 3, null);
+            drawCalls++;
+            trianglesSent += m.TriangleCount;
+        }
+    }
+
+    // generated geometry is already in world space: through the batch with an identity model
+    private void DrawGenerated(DrawList list, ref Platform.DrawItem item, GpuProgram program, bool transparent)
+    {
+        EndMeshRun();
+        var texture = _cache.Texture(item.texture);
+        SetBlendAndCull(item);
+        SetItemUniforms(program, item, transparent);
         program.SetMatrix(program.Loc("matModel"), s_identity);
         Raylib.BeginShaderMode(program.shader);
         // Begin first: starting a new kind of primitive resets the batch's texture
@@ -62,5 +147,10 @@ internal sealed partial class DesktopRenderer
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndShaderMode();
+        if (item.indexCount > 0)
+        {
+            drawCalls++;
+            trianglesSent += item.indexCount / 3;
+        }
     }
 }

@@ -15,8 +15,6 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
     private readonly GpuProgram _lit;
     private readonly GpuProgram _unlit;
     private readonly GpuProgram _sky;
-    private Raylib_cs.Material _litMaterial;
-    private Raylib_cs.Material _unlitMaterial;
     private readonly Vector3[] _pointPos = new Vector3[4];
     private readonly Vector3[] _pointColor = new Vector3[4];
     private readonly float[] _pointRange = new float[4];
@@ -26,20 +24,13 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
         _lit = new GpuProgram(ShaderSources.MeshVertex, ShaderSources.LitFragment);
         _unlit = new GpuProgram(ShaderSources.MeshVertex, ShaderSources.UnlitFragment);
         _sky = new GpuProgram("", ShaderSources.SkyFragment);
-        _litMaterial = MakeMaterial(_lit);
-        _unlitMaterial = MakeMaterial(_unlit);
     }
 
     /// <summary>Frames drawn; the benchmark reads it.</summary>
     public int framesDrawn { get; private set; }
 
-    private static unsafe Raylib_cs.Material MakeMaterial(GpuProgram program)
-    {
-        var m = Raylib.LoadMaterialDefault();
-        if (program.valid) m.Shader = program.shader;
-        m.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
-        return m;
-    }
+    /// <summary>The passes drawn; the frame profiler turns them off one at a time.</summary>
+    public RenderPasses passes { get; set; } = RenderPasses.All;
 
     public void Render(Runtime runtime)
     {
@@ -58,9 +49,9 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
             cam.aspect = h > 0 ? (float)w / h : 1f;
             if (cam.clearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRaylib(cam.backgroundColor));
             else Raylib.ClearBackground(ToRaylib(list.sky.horizon));
-            DrawWorld(list, cam, w, h);
+            if ((passes & RenderPasses.World) != 0) DrawWorld(list, cam, w, h);
         }
-        _ui.Draw(runtime); // the interface is drawn last, over the scene
+        if ((passes & RenderPasses.Interface) != 0) _ui.Draw(runtime); // the interface is drawn last, over the scene
     }
 
     /// <summary>
@@ -69,7 +60,7 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
     /// </summary>
     private void DrawSky(DrawList list, CameraItem cam, int w, int h)
     {
-        if (!_sky.valid || cam.orthographic) return;
+        if (!_sky.valid || cam.orthographic || (passes & RenderPasses.Sky) == 0) return;
         ref var sky = ref list.sky;
         float tanHalf = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f);
         _sky.Set(_sky.Loc("uResolution"), _targetWidth > 0 ? new Vector2(_targetWidth, _targetHeight) : new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
@@ -111,19 +102,30 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(GlMatrices.Projection(cam));
-        Rlgl.SetMatrixModelView(GlMatrices.View(cam.worldToCamera));
+        var projection = GlMatrices.Projection(cam);
+        var view = GlMatrices.View(cam.worldToCamera);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         SetFrameUniforms(_lit, list, cam, lit: true);
         SetFrameUniforms(_unlit, list, cam, lit: false);
+        drawCalls = 0;
+        trianglesSent = 0;
+        ResetBoundState(projection * view);
 
         for (int i = 0; i < list.opaque.Count; i++) DrawItem(list, ref list.opaque[i]);
+        EndMeshRun();
+        Rlgl.EnableColorBlend();
+        Raylib.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         if (cam.clearFlags != CameraClearFlags.SolidColor) DrawSky(list, cam, w, h);
+        ResetBoundState(projection * view);
         for (int i = 0; i < list.transparent.Count; i++) DrawItem(list, ref list.transparent[i]);
+        EndMeshRun();
 
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
@@ -167,12 +169,9 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
         (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));
 
-    public unsafe void Dispose()
+    public void Dispose()
     {
         _ui.Dispose();
-        // the materials' shaders are the programs below; free only their map arrays
-        Raylib.MemFree(_litMaterial.Maps);
-        Raylib.MemFree(_unlitMaterial.Maps);
         _cache.Dispose();
         _lit.Dispose();
         _unlit.Dispose();

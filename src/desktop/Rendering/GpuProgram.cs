@@ -6,6 +6,8 @@ namespace TopBins.Desktop.Rendering;
 internal sealed unsafe class GpuProgram : IDisposable
 {
     private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
+    // the last value sent to each per-draw uniform (a program keeps its uniforms), so unchanged ones are not resent
+    private readonly Dictionary<int, Vector4> _sent = new();
 
     public GpuProgram(string vertex, string fragment)
     {
@@ -57,6 +59,21 @@ internal sealed unsafe class GpuProgram : IDisposable
     public void Set(int loc, Vector4 v)
     {
         if (loc >= 0) Raylib.SetShaderValue(shader, loc, &v, ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>Sets a float or vec4 uniform unless it already holds the value; makes the program current.</summary>
+    public void SetIfChanged(int loc, float v)
+    {
+        if (loc < 0 || (_sent.TryGetValue(loc, out var last) && last.X == v)) return;
+        _sent[loc] = new Vector4(v, 0f, 0f, 0f);
+        Set(loc, v);
+    }
+
+    public void SetIfChanged(int loc, Vector4 v)
+    {
+        if (loc < 0 || (_sent.TryGetValue(loc, out var last) && last == v)) return;
+        _sent[loc] = v;
+        Set(loc, v);
     }
 
     public void Set(int loc, Platform.Color c) => Set(loc, new Vector4(c.r, c.g, c.b, c.a));

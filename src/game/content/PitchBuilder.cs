@@ -4,7 +4,8 @@ namespace TopBins.Game.Content;
 public sealed class PitchParts
 {
     public GameObject root = null!;
-    public MeshRenderer grass = null!;
+    /// <summary>The grass, one renderer per patch.</summary>
+    public MeshRenderer[] grass = [];
     public MeshRenderer markings = null!;
     /// <summary>The ground's collider, tagged "ground", its top face at y = 0.</summary>
     public BoxCollider ground = null!;
@@ -29,11 +30,19 @@ public static class PitchBuilder
     {
         var parts = new PitchParts { root = GameObject.Create("Pitch", parent, Vector3.Zero) };
 
+        // the grass in patches, so the part behind the camera is culled instead of sent to the GPU every frame
         var grass = GameObject.Create("Grass", parts.root.transform, Vector3.Zero);
-        grass.AddComponent<MeshFilter>().sharedMesh = GrassMesh().ToMesh("Grass");
-        parts.grass = grass.AddComponent<MeshRenderer>();
-        parts.grass.sharedMaterial = GrassMaterial;
-        parts.grass.shadowCastingMode = ShadowCastingMode.Off;
+        var patches = GrassPatches();
+        parts.grass = new MeshRenderer[patches.Count];
+        for (int i = 0; i < patches.Count; i++)
+        {
+            var patch = GameObject.Create("Grass." + i, grass.transform, Vector3.Zero);
+            patch.AddComponent<MeshFilter>().sharedMesh = patches[i].ToMesh("Grass");
+            var r = patch.AddComponent<MeshRenderer>();
+            r.sharedMaterial = GrassMaterial;
+            r.shadowCastingMode = ShadowCastingMode.Off;
+            parts.grass[i] = r;
+        }
 
         var lines = GameObject.Create("Markings", parts.root.transform, Vector3.Zero);
         var mb = new ContentMeshBuilder();
@@ -62,10 +71,23 @@ public static class PitchBuilder
     public static Material LineMaterial => ContentMaterials.Shared("PitchLines", () =>
         ContentMaterials.Diffuse(new Color(0.96f, 0.97f, 0.95f), gloss: 0.02f));
 
-    /// <summary>The grass in tiles of <see cref="TileSize"/>; each cell carries its own drift and wear colour.</summary>
-    internal static ContentMeshBuilder GrassMesh()
+    /// <summary>Patches of grass across and along the pitch (cells per patch side).</summary>
+    private const int PatchCellsX = 24, PatchCellsZ = 12;
+
+    /// <summary>The grass in tiles of <see cref="TileSize"/>, in patches of whole cells; each cell carries its own drift and wear colour.</summary>
+    internal static List<ContentMeshBuilder> GrassPatches()
     {
-        var mb = new ContentMeshBuilder();
+        var (nx, nz, tint) = GrassGrid();
+        var patches = new List<ContentMeshBuilder>();
+        for (int j = 0; j < nz; j += PatchCellsZ)
+            for (int i = 0; i < nx; i += PatchCellsX)
+                patches.Add(GrassCells(tint, nx, i, Math.Min(nx, i + PatchCellsX), j, Math.Min(nz, j + PatchCellsZ)));
+        return patches;
+    }
+
+
+    private static (int nx, int nz, Color[] tint) GrassGrid()
+    {
         float cell = TileSize / CellsPerTile;
         int nx = (int)MathF.Round((MaxX - MinX) / cell), nz = (int)MathF.Round((MaxZ - MinZ) / cell);
         // colour per grid corner, shared by the cells that meet there
@@ -73,8 +95,15 @@ public static class PitchBuilder
         for (int j = 0; j <= nz; j++)
             for (int i = 0; i <= nx; i++)
                 tint[j * (nx + 1) + i] = GrassTint(MinX + i * cell, MinZ + j * cell);
-        for (int j = 0; j < nz; j++)
-            for (int i = 0; i < nx; i++)
+        return (nx, nz, tint);
+    }
+
+    private static ContentMeshBuilder GrassCells(Color[] tint, int nx, int i0, int i1, int j0, int j1)
+    {
+        var mb = new ContentMeshBuilder();
+        float cell = TileSize / CellsPerTile;
+        for (int j = j0; j < j1; j++)
+            for (int i = i0; i < i1; i++)
             {
                 float x0 = MinX + i * cell, z0 = MinZ + j * cell;
                 int ku = i % CellsPerTile, kv = j % CellsPerTile;

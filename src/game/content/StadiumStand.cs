@@ -109,8 +109,8 @@ public static class StadiumStand
                 var (x0, x1) = sections[k];
                 mb.Submesh(seatSlot(row, k));
                 float sz = z0 + row.depth * 0.58f;
-                mb.Box(new Vector3((x0 + x1) * 0.5f, y + 0.2f, sz), new Vector3(x1 - x0, 0.4f, 0.07f));
-                mb.Box(new Vector3((x0 + x1) * 0.5f, y + 0.2f, sz - 0.2f), new Vector3(x1 - x0, 0.06f, 0.36f));
+                SeatFaces(mb, x0, x1, y + 0.2f, sz, 0.4f, 0.07f);
+                SeatFaces(mb, x0, x1, y + 0.2f, sz - 0.2f, 0.06f, 0.36f);
             }
             prevY = y;
         }
@@ -134,6 +134,17 @@ public static class StadiumStand
         if (s.roof) Roof(mb, s);
         else Gantry(mb, s);
         return mb;
+    }
+
+    /// <summary>
+    /// A row of seat backs or pans as the pitch sees it: the front and the top. The back, the underside and the ends
+    /// face away from every camera in the bowl or are thinner than a pixel, and a stand has thousands of them.
+    /// </summary>
+    private static void SeatFaces(ContentMeshBuilder mb, float x0, float x1, float cy, float cz, float height, float depth)
+    {
+        float y0 = cy - height * 0.5f, y1 = cy + height * 0.5f, z0 = cz - depth * 0.5f, z1 = cz + depth * 0.5f;
+        mb.Quad(new Vector3(x0, y0, z0), new Vector3(x0, y1, z0), new Vector3(x1, y1, z0), new Vector3(x1, y0, z0));
+        mb.Quad(new Vector3(x0, y1, z0), new Vector3(x0, y1, z1), new Vector3(x1, y1, z1), new Vector3(x1, y1, z0));
     }
 
     /// <summary>The roof: a slab from above the back wall to its front edge, a deep fascia, and columns at the back.</summary>

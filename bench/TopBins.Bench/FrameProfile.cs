@@ -1,0 +1,196 @@
+using System.Diagnostics;
+using Raylib_cs;
+using TopBins.Desktop;
+using TopBins.Game.Scenes;
+
+namespace TopBins.Bench;
+
+/// <summary>
+/// Where a gameplay frame's time goes in a real window: <c>--profile [WxH] [msaa|nomsaa]</c> opens level 1 the
+/// way <see cref="RenderWindowBench"/> does, counts what the draw list sends (draws and triangles per part of the
+/// scene) and times the frame with each part left out in turn, so the difference is that part's cost. Run it
+/// under <c>xvfb-run -a</c> where there is no display.
+/// </summary>
+public static class FrameProfile
+{
+    /// <summary>Forwards to the desktop renderer after blanking the draws that a filter leaves out.</summary>
+    private sealed class Filtered(IRenderBackend inner) : IRenderBackend
+    {
+        public Func<DrawItem, bool>? leaveOut;
+
+        public void Render(Runtime runtime)
+        {
+            var list = runtime.FindSystem<RenderSystem>()?.drawList;
+            if (list is not null && leaveOut is not null)
+            {
+                Blank(list.opaque);
+                Blank(list.transparent);
+            }
+            inner.Render(runtime);
+        }
+
+        private void Blank(ItemBuffer<DrawItem> items)
+        {
+            for (int i = 0; i < items.Count; i++)
+            {
+                ref var item = ref items[i];
+                if (!leaveOut!(item)) continue;
+                item.submesh = int.MaxValue; // the renderer has no chunks for it
+                item.indexCount = 0;
+            }
+        }
+    }
+
+    /// <summary>The part of the scene an item belongs to: its object's top-level ancestor and, under the stadium, the next one.</summary>
+    private static string Part(in DrawItem item)
+    {
+        if (item.kind == DrawItemKind.Generated) return $"(generated: {item.material?.name ?? "?"})";
+        var t = item.source?.transform;
+        if (t is null) return "(none)";
+        var path = new List<string>();
+        for (var p = t; p is not null; p = p.parent) path.Insert(0, p.gameObject.name);
+        string root = path[0];
+        if (path.Count > 1 && root.Contains("Stadium", StringComparison.OrdinalIgnoreCase)) root += "/" + Strip(path[1]);
+        return root;
+    }
+
+    private static string Strip(string name)
+    {
+        int dot = name.IndexOf('.');
+        return dot > 0 ? name[..dot] : name;
+    }
+
+    private static int Triangles(in DrawItem item) =>
+        item.kind == DrawItemKind.Generated ? item.indexCount / 3 : item.mesh!.GetTriangles(item.submesh).Length / 3;
+
+    public static int Run(string[] args)
+    {
+        int w = 1280, h = 720;
+        if (args.Length > 1 && args[1].Split('x') is [var ws, var hs] && int.TryParse(ws, out var pw) && int.TryParse(hs, out var ph)) (w, h) = (pw, ph);
+        bool msaa = !(args.Length > 2 && args[2] == "nomsaa");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (msaa) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(w, h, "TopBins profile");
+        if (!Raylib.IsWindowReady()) { Console.WriteLine("no window: run under xvfb-run -a"); return 1; }
+        Raylib.SetTargetFPS(0);
+        var renderer = DesktopBackends.CreateRenderer();
+        var filtered = new Filtered(renderer);
+        using var host = GameHost.StartHeadless(new HostOptions { ScreenWidth = w, ScreenHeight = h });
+        host.Runtime.renderBackend = filtered;
+        host.Prefs.SetInt("isTutorial", 0);
+        host.Prefs.SetInt("current_level", 1);
+        host.LoadScene(GamePlayScene.Name);
+        void Frame()
+        {
+            Raylib.BeginDrawing();
+            host.Step(1);
+            Raylib.EndDrawing();
+        }
+        for (int i = 0; i < 60; i++) Frame();
+        GamePlayScene.last!.hud.playButton.onClick.Invoke();
+        for (int i = 0; i < 120; i++) Frame();
+
+        var list = host.Runtime.FindSystem<RenderSystem>()!.drawList;
+        var parts = new SortedDictionary<string, (int draws, int tris)>(StringComparer.Ordinal);
+        int totalDraws = 0, totalTris = 0;
+        foreach (var item in list.AllItems())
+        {
+            var key = Part(item);
+            parts.TryGetValue(key, out var v);
+            int tris = Triangles(item);
+            parts[key] = (v.draws + 1, v.tris + tris);
+            totalDraws++;
+            totalTris += tris;
+        }
+
+        if (Environment.GetEnvironmentVariable("TOPBINS_PROFILE_ITEMS") == "1")
+            foreach (var item in list.AllItems().OrderByDescending(i => Triangles(i)).Take(40))
+                Console.WriteLine($"    {item.source?.gameObject.name ?? "-",-30} {item.material?.name,-24} {item.shaderKind,-6} {item.blend,-8} {Triangles(item),6} tris {MathF.Sqrt(item.distance),6:F1} m");
+        if (Environment.GetEnvironmentVariable("TOPBINS_PROFILE_ITEMS") == "1")
+            foreach (var g in list.AllItems().GroupBy(i => i.material?.name ?? "-").OrderByDescending(g => g.Count()))
+                Console.WriteLine($"    material {g.Key,-24} {g.Count(),4} draws {g.Sum(i => Triangles(i)),6} tris");
+        var process = Process.GetCurrentProcess();
+        // median wall time and mean CPU time (all threads: the software rasteriser's too) per frame
+        (double wall, double cpu) Time(int frames = 120)
+        {
+            for (int i = 0; i < 10; i++) Frame();
+            var samples = new double[frames];
+            process.Refresh();
+            var cpu0 = process.TotalProcessorTime;
+            for (int i = 0; i < frames; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                Frame();
+                samples[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            }
+            process.Refresh();
+            double cpu = (process.TotalProcessorTime - cpu0).TotalMilliseconds / frames;
+            Array.Sort(samples);
+            return (samples[frames / 2], cpu);
+        }
+        string Row((double wall, double cpu) t) => $"{t.wall,7:F2} ms wall {t.cpu,7:F2} ms CPU";
+
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Frame();
+        long allocated = (GC.GetAllocatedBytesForCurrentThread() - a0) / 100;
+
+        var full = Time();
+        host.Runtime.renderBackend = null;
+        var game = Time();
+        host.Runtime.renderBackend = filtered;
+        Console.WriteLine($"gameplay frame {w}x{h} {(msaa ? "4x MSAA" : "no MSAA")}: {totalDraws} draws, {totalTris} triangles; {allocated} B allocated per frame");
+        Console.WriteLine($"  {"whole frame",-44} {Row(full)}");
+        Console.WriteLine($"  {"game update and draw list (no backend)",-44} {Row(game)}");
+        foreach (var (name, p) in new[] { ("without the sky", RenderPasses.World | RenderPasses.Interface),
+                     ("without the interface", RenderPasses.World | RenderPasses.Sky), ("without the world (sky over all)", RenderPasses.Sky | RenderPasses.Interface),
+                     ("clear and swap only", RenderPasses.None) })
+        {
+            DesktopBackends.SetPasses(renderer, p);
+            Console.WriteLine($"  {name,-44} {Row(Time())}");
+        }
+        DesktopBackends.SetPasses(renderer, RenderPasses.All);
+        if (Environment.GetEnvironmentVariable("TOPBINS_PROFILE_ONLY") is { } only)
+        {
+            filtered.leaveOut = _ => true;
+            var none = Time(300);
+            filtered.leaveOut = item => item.material?.name != only;
+            var one = Time(300);
+            Console.WriteLine($"  only {only}: {Row(one)}; nothing {Row(none)}");
+        }
+        Console.WriteLine($"  {"each part left out: part",-44} {"draws",6} {"tris",8} {"saves wall",11} {"saves CPU",10}");
+        foreach (var (key, v) in parts)
+        {
+            filtered.leaveOut = item => Part(item) == key;
+            var without = Time(60);
+            Console.WriteLine($"  {key,-44} {v.draws,6} {v.tris,8} {full.wall - without.wall,11:F2} {full.cpu - without.cpu,10:F2}");
+        }
+        filtered.leaveOut = null;
+        (renderer as IDisposable)?.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+}
+
+/// <summary><c>--diff A.png B.png</c>: how far two screenshots differ (the look must survive a speed-up).</summary>
+public static class ShotDiff
+{
+    public static int Run(string[] args)
+    {
+        var a = TopBins.Platform.Texture2D.FromPng(File.ReadAllBytes(args[1]), "a");
+        var b = TopBins.Platform.Texture2D.FromPng(File.ReadAllBytes(args[2]), "b");
+        if (a.width != b.width || a.height != b.height) { Console.WriteLine("sizes differ"); return 1; }
+        int over = 0;
+        double sum = 0;
+        for (int y = 0; y < a.height; y++)
+            for (int x = 0; x < a.width; x++)
+            {
+                var p = a.GetPixel(x, y);
+                var q = b.GetPixel(x, y);
+                float d = MathF.Max(MathF.Abs(p.r - q.r), MathF.Max(MathF.Abs(p.g - q.g), MathF.Abs(p.b - q.b)));
+                sum += d;
+                if (d > 24f / 255f) over++;
+            }
+        Console.WriteLine($"{Path.GetFileName(args[1])}: mean difference {sum / (a.width * a.height) * 255:F2}/255, {over * 100.0 / (a.width * a.height):F2}% of pixels differ by more than 24/255");
+        return 0;
+    }
+}
