@@ -15,12 +15,13 @@ public static class DesktopBackends
 
     private static HostBackends Window(CommandLine o)
     {
-        DesktopWindow.Open(o.Width, o.Height, ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var flags = DesktopGraphics.OpeningFlags(o.PrefsPath ?? PrefsStore.DefaultPath);
+        DesktopWindow.Open(o.Width, o.Height, flags);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(60);
         return new HostBackends
         {
-            Screen = new RaylibScreen(followFocus: o.ScriptPath is null),
+            Screen = new RaylibScreen(followFocus: o.ScriptPath is null, new DesktopGraphics(flags)),
             Renderer = new DesktopRenderer(),
             Audio = RaylibAudio.TryStart(),
             Input = new RaylibInput(),

@@ -4,7 +4,7 @@ using TopBins.Platform.Hosting;
 namespace TopBins.Desktop;
 
 /// <summary>The Raylib window as the host's screen; closing it closes the window.</summary>
-internal sealed class RaylibScreen(bool followFocus) : IHostScreen
+internal sealed class RaylibScreen(bool followFocus, DesktopGraphics graphics) : IHostScreen
 {
     public int width => Raylib.GetScreenWidth();
 
@@ -17,7 +17,11 @@ internal sealed class RaylibScreen(bool followFocus) : IHostScreen
 
     public float frameTime => Raylib.GetFrameTime();
 
-    public void BeginFrame() => Raylib.BeginDrawing();
+    public void BeginFrame()
+    {
+        graphics.Update();
+        Raylib.BeginDrawing();
+    }
 
     public bool Capture(string path)
     {

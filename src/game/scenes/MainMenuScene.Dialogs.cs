@@ -25,11 +25,12 @@ public static partial class MainMenuScene
     {
         var p = Panel("SettingsPanel", root);
         Shade(p, 0.6f);
-        var card = Card("SettingsCard", p, Vector2.Zero, new Vector2(620f, 420f));
+        var card = Card("SettingsCard", p, Vector2.Zero, new Vector2(620f, 540f));
         var c = card.transform;
         Label("Title", c, "SETTINGS", 46, Color.white, Anchor.Top, new Vector2(0f, -62f), new Vector2(520f, 60f));
-        b.soundSlider = VolumeRow(c, "Sound", UiIcon.Sound, "SOUND", 40f);
-        b.musicSlider = VolumeRow(c, "Music", UiIcon.Music, "MUSIC", -50f);
+        b.soundSlider = VolumeRow(c, "Sound", UiIcon.Sound, "SOUND", 95f);
+        b.musicSlider = VolumeRow(c, "Music", UiIcon.Music, "MUSIC", 5f);
+        GraphicsRow(c, b, -80f);
         b.settingsClose = CenteredButton("Close", c, Anchor.Bottom, new Vector2(0f, 70f), new Vector2(260f, UiTheme.ButtonHeight), UiTheme.Green, "DONE", UiIcon.Check);
 
         var volume = new GameObject("VolumeController").AddComponent<VolumeController>();
@@ -43,7 +44,7 @@ public static partial class MainMenuScene
         var panel = p.gameObject;
         b.settingsPanel = panel;
         var menu = b.menu;
-        b.settingsButton.onClick.AddListener(() => { menu.click(); panel.SetActive(true); });
+        b.settingsButton.onClick.AddListener(() => { menu.click(); ShowGraphics(b); panel.SetActive(true); });
         b.settingsClose.onClick.AddListener(() => { menu.click(); panel.SetActive(false); });
         panel.SetActive(false);
     }

@@ -30,6 +30,7 @@ public static partial class MainMenuScene
         public Button popupClose = null!, exitConfirm = null!, exitCancel = null!, settingsClose = null!;
         public GameObject settingsPanel = null!;
         public Slider soundSlider = null!, musicSlider = null!;
+        public Toggle msaaToggle = null!, fullscreenToggle = null!, vsyncToggle = null!;
         public AudioSource music = null!;
         public Camera menuCamera = null!;
         public GameObject menuBall = null!;

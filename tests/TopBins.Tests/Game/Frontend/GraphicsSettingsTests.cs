@@ -1,0 +1,61 @@
+using TopBins.Tests.Game.Scenes;
+
+namespace TopBins.Tests.Game.Frontend;
+
+/// <summary>The settings' graphics row: the defaults a software GL keeps 60 fps with, clicks that store, and a start that shows them.</summary>
+public class GraphicsSettingsTests
+{
+    private static (bool, bool, bool) Shown(MenuRig rig) =>
+        (rig.scene.msaaToggle.isOn, rig.scene.fullscreenToggle.isOn, rig.scene.vsyncToggle.isOn);
+
+    private static void Click(MenuRig rig, Toggle t)
+    {
+        var r = t.GetComponent<RectTransform>()!.screenRect;
+        rig.host.Pointer.Click(r.center.X, r.center.Y);
+    }
+
+    [Fact]
+    public void A_fresh_installation_has_no_smooth_edges_a_window_and_vsync()
+    {
+        using var rig = new MenuRig();
+        rig.Press(rig.scene.settingsButton);
+
+        Assert.Equal((false, false, true), Shown(rig));
+        Assert.Equal((false, false, true), (GraphicsSettings.msaa, GraphicsSettings.fullscreen, GraphicsSettings.vsync));
+    }
+
+    [Fact]
+    public void Clicking_the_toggles_stores_each_choice_and_the_next_start_shows_them()
+    {
+        using var rig = new MenuRig();
+        rig.Press(rig.scene.settingsButton);
+
+        Click(rig, rig.scene.msaaToggle);
+        Click(rig, rig.scene.vsyncToggle);
+        Assert.Equal((true, false, false), Shown(rig));
+        Assert.Equal((1, 0), (rig.host.Prefs.GetInt(GraphicsSettings.MsaaKey, -1), rig.host.Prefs.GetInt(GraphicsSettings.VsyncKey, -1)));
+        Assert.False(rig.host.Prefs.HasKey(GraphicsSettings.FullscreenKey)); // untouched
+
+        // full screen changed from the keyboard while the dialog was shut: the dialog shows it when it opens again
+        rig.Press(rig.scene.settingsClose);
+        GraphicsSettings.fullscreen = true;
+        rig.Press(rig.scene.settingsButton);
+        Assert.Equal((true, true, false), Shown(rig));
+
+        rig.Open();
+        rig.Press(rig.scene.settingsButton);
+        Assert.Equal((true, true, false), Shown(rig));
+    }
+
+    [Theory]
+    // what an edited store holds -> what the setting reads
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(7, true)]
+    [InlineData(-1, true)]
+    public void Any_stored_number_but_zero_means_on(int stored, bool on)
+    {
+        using var rig = new MenuRig(h => h.Prefs.SetInt(GraphicsSettings.VsyncKey, stored));
+        Assert.Equal(on, GraphicsSettings.vsync);
+    }
+}
