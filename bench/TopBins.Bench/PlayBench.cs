@@ -197,6 +197,8 @@ public static class PlayBench
         return p.errors == 0 ? 0 : 1;
     }
 
+    private const int WarmupShots = 30;
+
     public static int Shots(string[] args)
     {
         int shots = Arg(args, 1, 300), seed = Arg(args, 2, 5);
@@ -204,6 +206,13 @@ public static class PlayBench
         // the level never ends, so every shot is a shot and not a restart
         GameManager.goalPerLevel = int.MaxValue / 2;
         GameManager.chancesPerLevel = int.MaxValue / 2;
+
+        // the first shots run while the JIT still compiles the game's code: played, not timed
+        for (int warm = 0; warm < WarmupShots;)
+        {
+            if (!p.RunUntilReady()) { Console.WriteLine("the next turn never became ready"); return 1; }
+            if (p.RandomShot(out bool offTheBall) is not null && !offTheBall) warm++;
+        }
 
         int done = 0, goals = 0, frames = 0;
         double shotWall = 0, shotGame = 0;
@@ -229,7 +238,7 @@ public static class PlayBench
         all.Stop();
         p.DrainLog();
         double allGame = Time.time - gameStart;
-        Console.WriteLine($"shots: {done} shots ({goals} goals), {frames} frames at 60 per second, {p.errors} errors logged");
+        Console.WriteLine($"shots: {done} shots ({goals} goals) after {WarmupShots} untimed, {frames} frames at 60 per second, {p.errors} errors logged");
         Console.WriteLine($"  shot, reset to decision: {done / shotWall:F1} shots per wall second, {shotWall / done * 1000:F2} ms each, {shotGame / done:F2} s of game time each");
         Console.WriteLine($"  {shotGame / shotWall:F1} x real time over the shots; {allGame / all.Elapsed.TotalSeconds:F1} x over whole turns ({Time.frameCount - frameStart} frames, with the 1.5 s wait for the next ball)");
         return 0;

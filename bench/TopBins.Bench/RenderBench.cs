@@ -40,11 +40,13 @@ public class RenderListBench
 }
 
 /// <summary>
-/// Frame time in a real window at 1280x720 with 4x MSAA and no frame cap (run under xvfb-run where there is
-/// no display): the showcase drawn by the desktop renderer against an empty clear-and-swap loop, in one run.
+/// Frame time and bytes allocated per frame in a real window at 1280x720, with 4x MSAA and without, and no frame
+/// cap (run under xvfb-run where there is no display): level 1 and the showcase drawn by the desktop renderer
+/// against their floor, an empty clear-and-swap loop, in one run.
 /// </summary>
 [SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 15)]
 [MedianColumn]
+[MemoryDiagnoser]
 public class RenderWindowBench
 {
     private GameHost? _host;
@@ -52,7 +54,7 @@ public class RenderWindowBench
     [Params("Empty", "Showcase", "GamePlay")]
     public string Frame { get; set; } = "Empty";
 
-    /// <summary>The game runs with 4x MSAA; the row without shows what the multisampling costs.</summary>
+    /// <summary>Smooth edges in the settings: 4x MSAA; the rows without are the game's default.</summary>
     [Params(true, false)]
     public bool Msaa { get; set; } = true;
 

@@ -1,4 +1,5 @@
 using Jitter2;
+using Jitter2.Collision.Shapes;
 
 namespace TopBins.Platform;
 
@@ -97,6 +98,13 @@ public sealed partial class PhysicsSystem : EngineSystem
             Gravity = Jitter2.LinearMath.JVector.Zero,
             AllowDeactivation = true,
         };
+        // Pairs of which neither body can move under the solver (static and kinematic colliders: posts, boards, the
+        // keeper's animated limbs against the ground and each other) are never kept as potential pairs, so the narrow
+        // phase does not walk them every step. A body's motion type is fixed for its life (only static to kinematic,
+        // which changes nothing here), so a pair rejected once stays rejected. Triggers find their overlaps themselves.
+        w.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) &&
+            (a is not RigidBodyShape sa || b is not RigidBodyShape sb || sa.RigidBody is not { } ba || sb.RigidBody is not { } bb ||
+             ba.MotionType == Jitter2.Dynamics.MotionType.Dynamic || bb.MotionType == Jitter2.Dynamics.MotionType.Dynamic);
         w.BroadPhaseFilter = new PairFilter(this);
         w.NarrowPhaseFilter = new MaterialFilter(this, w);
         _world = w;

@@ -47,13 +47,12 @@ public sealed partial class RenderSystem
         AddGenerated(list, shadowMaterial, first, count * 4, firstIndex, count * 6, 0f, null);
     }
 
-    private void BuildTrails(DrawList list, float dt, Vector3 eye)
+    private void BuildTrails(DrawList list, Vector3 eye)
     {
         var trails = TrailRenderer.all;
         for (int i = 0; i < trails.Count; i++)
         {
             var t = trails[i];
-            t.Simulate(dt);
             if (!t.enabled) continue;
             int n = t.Fill(ref _points, ref _widths, ref _colors);
             Ribbon(list, n, eye, t.material ?? effectMaterial, t);
@@ -96,7 +95,7 @@ public sealed partial class RenderSystem
         AddGenerated(list, mat, v0, n * 2, i0, (n - 1) * 6, dist, source);
     }
 
-    private static void BuildParticles(DrawList list, float dt, float unscaledDt, CameraItem cam)
+    private static void BuildParticles(DrawList list, CameraItem cam)
     {
         var systems = ParticleSystem.all;
         var right = cam.valid ? cam.right : Vector3.UnitX;
@@ -104,7 +103,6 @@ public sealed partial class RenderSystem
         for (int i = 0; i < systems.Count; i++)
         {
             var ps = systems[i];
-            ps.Simulate(dt, unscaledDt);
             var parts = ps.particles;
             if (parts.Length == 0) continue;
             bool local = ps.simulationSpace == ParticleSystemSimulationSpace.Local;

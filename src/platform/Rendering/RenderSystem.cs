@@ -15,13 +15,32 @@ public sealed partial class RenderSystem : EngineSystem
     /// <summary>Runs after the other systems' BeforeRender (UI layout, animation writes).</summary>
     public override int order => 1000;
 
-    /// <summary>The list of the last frame that was built.</summary>
-    public DrawList drawList => _list;
+    // with no backend to draw it (a headless run) the list is collected only when someone reads it
+    private bool _stale;
+
+    /// <summary>The list of the last frame (collected now if that frame had no backend to draw it).</summary>
+    public DrawList drawList
+    {
+        get
+        {
+            if (_stale) Collect(null, 0f);
+            return _list;
+        }
+    }
 
     /// <summary>The draw list of the current runtime, or null before anything was drawn.</summary>
-    public static DrawList? current => Runtime.Current?.FindSystem<RenderSystem>()?._list;
+    public static DrawList? current => Runtime.Current?.FindSystem<RenderSystem>()?.drawList;
 
-    protected internal override void BeforeRender() => Build(Time.deltaTime, Time.unscaledDeltaTime);
+    /// <summary>
+    /// Trails and particles advance every frame; the renderers are collected, culled and sorted only for a frame
+    /// that a backend draws, or on the first read of <see cref="drawList"/> after a headless one.
+    /// </summary>
+    protected internal override void BeforeRender()
+    {
+        Simulate(Time.deltaTime, Time.unscaledDeltaTime);
+        if (runtime?.renderBackend is null) _stale = true;
+        else Collect(null, 0f);
+    }
 
     /// <summary>Rebuilds the list; dt advances trails and particles.</summary>
     public void Build(float dt, float unscaledDt) => Build(dt, unscaledDt, null, 0f);
@@ -29,6 +48,21 @@ public sealed partial class RenderSystem : EngineSystem
     /// <summary>Rebuilds the list as seen by a given camera (null: the active one) at a given aspect (0: the screen's).</summary>
     public void Build(float dt, float unscaledDt, Camera? camera, float aspect)
     {
+        Simulate(dt, unscaledDt);
+        Collect(camera, aspect);
+    }
+
+    private static void Simulate(float dt, float unscaledDt)
+    {
+        var trails = TrailRenderer.all;
+        for (int i = 0; i < trails.Count; i++) trails[i].Simulate(dt);
+        var systems = ParticleSystem.all;
+        for (int i = 0; i < systems.Count; i++) systems[i].Simulate(dt, unscaledDt);
+    }
+
+    private void Collect(Camera? camera, float aspect)
+    {
+        _stale = false;
         var list = _list;
         list.Clear();
         list.frame = Time.frameCount;
@@ -71,8 +105,8 @@ public sealed partial class RenderSystem : EngineSystem
         }
 
         BuildShadows(list);
-        BuildTrails(list, dt, eye);
-        BuildParticles(list, dt, unscaledDt, cam);
+        BuildTrails(list, eye);
+        BuildParticles(list, cam);
 
         list.opaque.AsSpan().Sort(s_opaqueOrder);
         list.transparent.AsSpan().Sort(s_transparentOrder);

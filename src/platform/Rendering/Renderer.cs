@@ -31,8 +31,18 @@ public abstract class Renderer : Component
     /// <summary>Breaks ties between transparent items at the same depth (higher draws later).</summary>
     public int sortingOrder { get; set; }
 
+    private bool _isVisible;
+
     /// <summary>True when the renderer was in the last frame's draw list.</summary>
-    public bool isVisible { get; internal set; }
+    public bool isVisible
+    {
+        get
+        {
+            _ = RenderSystem.current; // a headless frame's list is collected on demand
+            return _isVisible;
+        }
+        internal set => _isVisible = value;
+    }
 
     public Material? sharedMaterial
     {
