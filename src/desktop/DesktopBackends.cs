@@ -26,6 +26,7 @@ public static class DesktopBackends
             Audio = RaylibAudio.TryStart(),
             Input = new RaylibInput(),
             LinkOpener = null, // the system's browser
+            Ads = new HouseAdNetwork { promotions = Z.HousePromotions.Current },
         };
     }
 

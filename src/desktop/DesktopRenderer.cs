@@ -11,6 +11,7 @@ namespace TopBins.Desktop;
 internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
 {
     private readonly UiRenderer _ui = new();
+    private readonly HouseAdPainter _ads = new();
     private readonly GpuCache _cache = new();
     private readonly GpuProgram _lit;
     private readonly GpuProgram _unlit;
@@ -51,7 +52,11 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
             else Raylib.ClearBackground(ToRaylib(list.sky.horizon));
             if ((passes & RenderPasses.World) != 0) DrawWorld(list, cam, w, h);
         }
-        if ((passes & RenderPasses.Interface) != 0) _ui.Draw(runtime); // the interface is drawn last, over the scene
+        if ((passes & RenderPasses.Interface) != 0)
+        {
+            _ui.Draw(runtime); // the interface is drawn last, over the scene
+            _ads.Draw(); // house ads over everything
+        }
     }
 
     /// <summary>
@@ -172,6 +177,7 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
     public void Dispose()
     {
         _ui.Dispose();
+        _ads.Dispose();
         _cache.Dispose();
         _lit.Dispose();
         _unlit.Dispose();

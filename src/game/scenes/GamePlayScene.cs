@@ -79,6 +79,7 @@ public static partial class GamePlayScene
             () => BuildTargets(b),
             .. BallModelSteps(b),
             () => BuildIntro(b),
+            () => AdsPlacement.GamePlay(b.hud),
             () => last = b,
         ];
     }

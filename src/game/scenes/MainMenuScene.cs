@@ -68,6 +68,7 @@ public static partial class MainMenuScene
             () =>
             {
                 b.unlockEnvironments.EnvButtons = b.menu.environmentSelectionButton;
+                AdsPlacement.Menu(b);
                 last = b;
             },
         };

@@ -41,6 +41,7 @@ public static class StartScene
             () =>
             {
                 BuildTitle();
+                AdsPlacement.Loader();
                 var splash = new GameObject("LoadingSceeen");
                 splash.AddComponent<LoadingSceeen>();
                 splash.AddComponent<UnloadSplash>().BallObject = ball;

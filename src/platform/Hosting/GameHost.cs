@@ -39,6 +39,7 @@ public sealed class GameHost : IDisposable
         if (options.DataPath is not null) Resources.dataPath = options.DataPath;
         TopBins.Platform.Prefs.store = options.PrefsPath is null ? PrefsStore.InMemory() : PrefsStore.Open(options.PrefsPath);
         Application.urlOpener = backends.LinkOpener;
+        if (backends.Ads is not null) MobileAds.network = backends.Ads;
         if (backends.Audio is not null) AudioSystem.backend = backends.Audio;
         Runtime = new Runtime { inputSource = backends.Input ?? _input, renderBackend = backends.Renderer };
         Runtime.Current = Runtime;

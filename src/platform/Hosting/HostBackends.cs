@@ -19,6 +19,9 @@ public sealed record HostBackends
     /// <summary>Opens links; null sends them to the system's browser.</summary>
     public Action<string>? LinkOpener { get; init; }
 
+    /// <summary>Serves the game's ads; null keeps the network that never fills.</summary>
+    public IAdNetwork? Ads { get; init; }
+
     /// <summary>The window: its size, focus, close button, frame boundaries and screenshots.</summary>
     public IHostScreen? Screen { get; init; }
 
