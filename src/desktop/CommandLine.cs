@@ -99,7 +99,7 @@ internal sealed record CommandLine
 
         public readonly Option<bool> headless = new("--headless")
         {
-            Description = "Run without a window, sound or mouse, in frames of 1/60 s (screenshots are skipped). Example: --headless --script play.script",
+            Description = "Run without a window, sound or mouse, in frames of 1/60 s, until the script ends, --frames runs out or Ctrl+C (screenshots are skipped). Example: --headless --script play.script",
         };
 
         public readonly Option<string?> script = new("--script")

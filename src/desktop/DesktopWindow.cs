@@ -81,11 +81,25 @@ internal static class DesktopWindow
             return;
         }
         s_openingLines.Add(text);
-        foreach (var f in s_failures)
+        if (IsFatal(text))
         {
-            if (!text.StartsWith(f, StringComparison.Ordinal)) continue;
             bool display = s_openingLines.Exists(l => l.Contains("display", StringComparison.OrdinalIgnoreCase));
             Fail(display ? NoDisplaySentence : RefusedSentence);
         }
+    }
+
+    // GLFW's errors that leave no window: no window system, no OpenGL API, no OpenGL 3.3, no pixel format
+    private static readonly int[] s_fatalGlfwErrors = { 65542, 65543, 65545, 65550 };
+
+    /// <summary>Whether a line Raylib logs while the window opens means it cannot open (Raylib goes on regardless).</summary>
+    internal static bool IsFatal(string line)
+    {
+        foreach (var f in s_failures)
+            if (line.StartsWith(f, StringComparison.Ordinal)) return true;
+        const string error = "GLFW: Error: ";
+        if (!line.StartsWith(error, StringComparison.Ordinal)) return false;
+        var code = line.AsSpan(error.Length);
+        int end = code.IndexOf(' ');
+        return int.TryParse(end < 0 ? code : code[..end], out int c) && Array.IndexOf(s_fatalGlfwErrors, c) >= 0;
     }
 }
