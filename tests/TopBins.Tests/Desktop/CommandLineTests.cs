@@ -92,7 +92,7 @@ public sealed class CommandLineTests : IDisposable
         foreach (var option in new[] { "--headless", "--script", "--prefs", "--seed", "--size", "--scene", "--level", "--frames" })
         {
             // an option's row, and its description up to the next row, carries an example of itself
-            int at = Array.FindIndex(rows, r => r.TrimStart().StartsWith(option, StringComparison.Ordinal));
+            int at = Array.FindIndex(rows, r => r.StartsWith("  " + option, StringComparison.Ordinal));
             Assert.True(at >= 0, $"{option} is not listed:\n{output}");
             var description = string.Join(" ", rows.Skip(at).TakeWhile((r, i) => i == 0 || r.StartsWith("     ", StringComparison.Ordinal)));
             Assert.Matches($"Example: .*{option}", description);
