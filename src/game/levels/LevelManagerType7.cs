@@ -1,5 +1,4 @@
 using System.Collections;
-using TopBins.Game.Goal;
 using TopBins.Game.Shot;
 
 namespace TopBins.Game.Levels;
@@ -38,19 +37,8 @@ public sealed class LevelManagerType7 : LevelMode
         var gm = gameManagerScript;
         if (gm is null) return;
         setLevelVariablesFromFile();
-        // every computer shot from the same spot
-        if (gm.AutoResetScript is { } autoReset) autoReset.RandomNewPos = rule.spot != BallSpot.SameSpot;
-        GameManager.goalCount = 0;
-        GameManager.gameMode = modeNumber;
-        if (GKHorizontalFlyDebug.share is { } panel && panel) panel.OnToggle_BeGoalKeeper(true);
-        if (SwitchCamera.share is { } cam && cam) cam.OnToggle_BeGoalKeeper(true);
-        gm.GoalKeeperObject?.SetActive(true);
-        gm.ballHighlightObject?.SetActive(false);
-        gm.gkHighlightObject?.SetActive(true);
+        applyRule();
         gm.fireTrailObject?.SetActive(false);
-        if (GoalKeeperLevel.share is { } levels && levels) levels.setLevel(ModeRules.PlayerKeeperLevel);
-        gm.GKLevelSlider?.SetActive(rule.keeperLevelShown);
-        gm.swipeTrailObject?.SetActive(rule.swipeTrail);
         UpdateUI();
         gm.setAIDifficulty();
         // Last: a level opened without its objective panel starts the first computer shot from here, and

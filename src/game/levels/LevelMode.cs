@@ -94,6 +94,29 @@ public abstract class LevelMode : Behaviour
 
     public abstract void setLevelVariables();
 
+    /// <summary>
+    /// The rule row's part of a level set-up: the ball's spot kept or drawn anew, the level's goals cleared, the
+    /// keeper (none, the computer, or handed to the player with its camera), the highlights, the keeper's level,
+    /// the keeper-level row and the swipe trail.
+    /// </summary>
+    protected void applyRule()
+    {
+        var gm = gameManagerScript!;
+        bool playerKeeps = rule.keeper == Keeper.Player;
+        if (gm.AutoResetScript is { } autoReset) autoReset.RandomNewPos = rule.spot != BallSpot.SameSpot;
+        GameManager.goalCount = 0;
+        GameManager.gameMode = modeNumber;
+        if (GKHorizontalFlyDebug.share is { } panel && panel) panel.OnToggle_BeGoalKeeper(playerKeeps);
+        if (SwitchCamera.share is { } cam && cam) cam.OnToggle_BeGoalKeeper(playerKeeps);
+        gm.GoalKeeperObject?.SetActive(rule.keeper != Keeper.None);
+        gm.ballHighlightObject?.SetActive(!playerKeeps);
+        gm.gkHighlightObject?.SetActive(playerKeeps);
+        // without a keeper on the pitch its level stays what earlier levels left
+        if (GoalKeeperLevel.share is { } levels && levels) levels.setLevel(playerKeeps ? ModeRules.PlayerKeeperLevel : GameManager.goalKeeperLevel);
+        gm.GKLevelSlider?.SetActive(rule.keeperLevelShown);
+        gm.swipeTrailObject?.SetActive(rule.swipeTrail);
+    }
+
     /// <summary>The figures of this mode's counters; a mode with counters of its own adds them.</summary>
     protected virtual HudValues hudValues => HudValues.ofGame();
 

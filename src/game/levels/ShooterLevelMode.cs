@@ -1,4 +1,3 @@
-using TopBins.Game.Goal;
 using TopBins.Game.Shot;
 
 namespace TopBins.Game.Levels;
@@ -23,30 +22,19 @@ public abstract class ShooterLevelMode : LevelMode
         Debug.Log($"Level Type {modeNumber} Starts");
     }
 
-    /// <summary>The level's numbers, the objective panel, the keeper in goal or not, the mode's own set-up, the keeper level, the HUD.</summary>
+    /// <summary>The level's numbers, the objective panel, the rule row's set-up, the ball's distance, the mode's own set-up, the HUD.</summary>
     public sealed override void setLevelVariables()
     {
-        var gm = gameManagerScript!;
         setLevelVariablesFromFile();
-        if (gm.AutoResetScript is { } autoReset) autoReset.RandomNewPos = rule.spot != BallSpot.SameSpot;
         hud?.enableDescriptionPanel();
-        GameManager.goalCount = 0;
-        GameManager.gameMode = modeNumber;
-        if (GKHorizontalFlyDebug.share is { } panel && panel) panel.OnToggle_BeGoalKeeper(false);
-        if (SwitchCamera.share is { } cam && cam) cam.OnToggle_BeGoalKeeper(false);
-        gm.GoalKeeperObject?.SetActive(rule.keeper == Keeper.Computer);
-        gm.ballHighlightObject?.SetActive(true);
+        applyRule();
+        Debug.Log("goalKeeperLevel" + GameManager.goalKeeperLevel);
         if (rule.spot == BallSpot.FileDistance) setShootingDistance(LevelManager.gameVar.DISTANCE);
         prepareLevel();
-        // without a keeper on the pitch its level stays what earlier levels left
-        if (GoalKeeperLevel.share is { } levels && levels) levels.setLevel(GameManager.goalKeeperLevel);
-        Debug.Log("goalKeeperLevel" + GameManager.goalKeeperLevel);
-        gm.GKLevelSlider?.SetActive(rule.keeperLevelShown);
-        gm.swipeTrailObject?.SetActive(rule.swipeTrail);
         UpdateUI();
     }
 
-    /// <summary>The mode's own part of the level set-up (its counters, the wall, the targets), before the keeper level and the HUD.</summary>
+    /// <summary>The mode's own part of the level set-up (its counters, the wall, the targets), before the HUD.</summary>
     protected virtual void prepareLevel() { }
 
     /// <summary>The goals, the misses allowed and the keeper level, as most modes read them.</summary>
