@@ -51,8 +51,8 @@ public static partial class MainMenuScene
     public static IReadOnlyList<Action> BuildSteps()
     {
         var b = new Built();
-        return new Action[]
-        {
+        return
+        [
             () =>
             {
                 new GameObject("SceneLoader").AddComponent<SceneLoader>();
@@ -65,13 +65,14 @@ public static partial class MainMenuScene
             () => BuildBackdrop(b),
             () => BuildAudio(b),
             () => BuildCanvas(b),
+            .. DressingSteps(b),
             () =>
             {
                 b.unlockEnvironments.EnvButtons = b.menu.environmentSelectionButton;
                 AdsPlacement.Menu(b);
                 last = b;
             },
-        };
+        ];
     }
 
     private static void BuildBackdrop(Built b)
