@@ -14,6 +14,9 @@ namespace TopBins.Bench;
 // Measured 2026-12-22, 200 shots per level (save rate by level 0..12):
 //   seed 7:  13.0 21.0 29.0 31.0 31.5 38.0 40.0 40.5 45.0 47.5 48.5 54.0 56.5 %
 //   seed 11: 13.0 19.5 24.5 28.5 35.0 38.0 39.5 45.5 48.5 50.5 54.0 56.5 58.0 %
+// Measured 2026-12-25 with real gravity and the speed by distance to the goal line, seed 7, 200 shots:
+//   before: 13.5 21.0 29.0 31.0 31.5 38.0 40.0 41.0 44.0 48.0 48.5 54.5 57.0 %
+//   after:  12.5 20.5 33.5 34.5 36.0 39.5 40.5 46.0 47.0 49.5 51.0 55.0 58.0 %
 // No dive starts at the release, and the dives are at full stretch (normalised time about 1.03) when the ball
 // reaches the keeper's plane from level 2 on (0.32 and 0.72 at levels 0 and 1). Without the keeper's colliders
 // every shot goes in. Repeated runs of one seed differ by a save or two per level.

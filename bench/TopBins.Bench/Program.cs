@@ -7,6 +7,7 @@ using BenchmarkDotNet.Running;
 // dotnet run -c Release --project bench/TopBins.Bench -- --soak-levels [passes] [seed]
 // dotnet run -c Release --project bench/TopBins.Bench -- --tunnel
 // xvfb-run -a dotnet run -c Release --project bench/TopBins.Bench -- --startup [runs]
+// dotnet run -c Release --project bench/TopBins.Bench -- --flight
 if (args.Length > 0 && args[0] == "--balance") return TopBins.Bench.KeeperBalance.Run(args);
 if (args.Length > 0 && args[0] == "--soak") return TopBins.Bench.PlayBench.Soak(args);
 if (args.Length > 0 && args[0] == "--startup") return TopBins.Bench.StartupBench.Run(args);
@@ -16,5 +17,6 @@ if (args.Length > 0 && args[0] == "--tunnel") return TopBins.Bench.TunnellingSwe
 if (args.Length > 2 && args[0] == "--diff") return TopBins.Bench.ShotDiff.Run(args);
 if (args.Length > 0 && args[0] == "--profile") return TopBins.Bench.FrameProfile.Run(args);
 if (args.Length > 0 && args[0] == "--shots") return TopBins.Bench.PlayBench.Shots(args);
+if (args.Length > 0 && args[0] == "--flight") return TopBins.Bench.FlightTable.Run(args);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

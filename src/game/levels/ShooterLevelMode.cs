@@ -9,10 +9,17 @@ namespace TopBins.Game.Levels;
 /// </summary>
 public abstract class ShooterLevelMode : LevelMode
 {
+    /// <summary>
+    /// How close to the goal line a swipe may still bend the ball, in the modes that set no limit of their own:
+    /// far enough out that the keeper, 0.5 m off the line, sees the bend before he has to commit.
+    /// </summary>
+    public const float BendLimit = 6f;
+
     protected sealed override void open(GameManager gm)
     {
         gm.AreaShootObject?.SetActive(true);
         if (ShootAI.shareAI is { } s && s) s.enableTouch();
+        if (shooter is { } bent && !(bent._ballControlLimit > 0f)) bent._ballControlLimit = BendLimit;
         setGameplayPreferencesEvents();
         gm.gkHighlightObject?.SetActive(false);
         listenForHighlights();

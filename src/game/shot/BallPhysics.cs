@@ -10,11 +10,11 @@ public static class BallPhysics
     public const float Mass = 0.43f;
 
     /// <summary>
-    /// Game gravity, lighter than the real 9.81 so the swipe reads as height: from 22 m (about 21.6 m/s forward)
-    /// a half-screen swipe replayed as 5.28 m/s upward reaches the bar when flicked in 50 to 100 ms, the top
-    /// corner at about 170 ms and dips well under it when slower; with real gravity it would only skim the grass.
+    /// Real gravity: a free kick reads as one when it dips like one. The swipe's lift is tuned to it (see
+    /// <see cref="Shoot.factorUpConstant"/>): from 25 m a mid-height swipe reaches the goal in about a second,
+    /// a few metres up at most.
     /// </summary>
-    public static readonly Vector3 Gravity = new(0f, -5.5f, 0f);
+    public static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
 
     /// <summary>Light air drag: it bleeds a little of the height and curl in flight (the forward speed is held).</summary>
     public const float Drag = 0.06f;

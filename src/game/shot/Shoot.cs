@@ -24,8 +24,8 @@ public partial class Shoot : Behaviour
 
     // ---- tuning ----
     public float minDistance = 100f;
-    public float factorUpConstant = 10.56f;
-    public float factorDownConstant = 5.76f;
+    public float factorUpConstant = 15.5f;
+    public float factorDownConstant = 8.45f;
     public float factorLeftRightConstant = 15.04f;
     public float factorUp = 0.012f;
     public float factorDown = 0.003f;
@@ -33,6 +33,8 @@ public partial class Shoot : Behaviour
     public float factorLeftRightMultiply = 0.8f;
     public float _zVelocity = 24f;
     public float _speedMin = 18f, _speedMax = 30f;
+    /// <summary>The distances from the goal line at which the forward speed is _speedMin and _speedMax.</summary>
+    public float _speedDistanceNear = 16.5f, _speedDistanceFar = 35f;
     public float _distanceMinZ = 16.5f, _distanceMaxZ = 35f;
     public float _distanceMinX = -25f, _distanceMaxX = 25f;
     public float _ballPostitionX, _ballPostitionZ = -22f;

@@ -1,6 +1,9 @@
 namespace TopBins.Game.Shot;
 
-/// <summary>Slows the game when a released ball comes near the goal centre, on every fourth shot by default.</summary>
+/// <summary>
+/// Slows the game when a released ball comes near the goal centre, on every fourth shot by default, once in that
+/// shot, and zooms the camera the player is looking through for as long as it lasts.
+/// </summary>
 public sealed class SlowMotion : Behaviour
 {
     public static SlowMotion? share;
@@ -35,9 +38,10 @@ public sealed class SlowMotion : Behaviour
 
     protected override void OnDestroy() => Shoot.EventShootReleased -= eventShootStart;
 
-    /// <summary>Each released shot counts toward the next slow motion.</summary>
+    /// <summary>Each released shot counts toward the next slow motion, and may have its own.</summary>
     public void eventShootStart()
     {
+        endSlowMotion();
         _count += 1;
         if (_slowMotionAfterCount == 0)
         {
@@ -59,20 +63,50 @@ public sealed class SlowMotion : Behaviour
             {
                 _slowMotionActive = true;
                 _slowMotionTimeCount = 0f;
-                var cams = CameraManager.live?._camerasMain;
-                if (cams is { Length: > 1 } && cams[1]) cams[1].fieldOfView = ZoomFieldOfView;
+                zoomIn();
             }
         }
-        if (_slowMotion && _slowMotionActive && _slowMotionTimeCount < _slowMotionTime)
+        if (!_slowMotion || !_slowMotionActive) return;
+        if (_slowMotionTimeCount < _slowMotionTime)
         {
             _slowMotionTimeCount += Time.fixedDeltaTime / _slowMotionTimeScale;
             Time.timeScale = _slowMotionTimeScale;
+            return;
         }
+        // over: this shot has had its slow motion
+        _slowMotion = false;
+        zoomOut();
+    }
+
+    // The camera the player is looking through, and its field of view before the zoom.
+    private Camera? _zoomed;
+    private float _unzoomedFieldOfView;
+
+    private void zoomIn()
+    {
+        var cam = CameraManager.live?.cameraMainComponent;
+        if (cam is null || !cam) return;
+        _zoomed = cam;
+        _unzoomedFieldOfView = cam.fieldOfView;
+        cam.fieldOfView = ZoomFieldOfView;
+    }
+
+    private void zoomOut()
+    {
+        if (_zoomed is { } cam && cam) cam.fieldOfView = _unzoomedFieldOfView;
+        _zoomed = null;
+    }
+
+    private void endSlowMotion()
+    {
+        zoomOut();
+        _slowMotionActive = false;
+        _slowMotionTimeCount = 0f;
     }
 
     public void reset()
     {
-        _slowMotionActive = false;
+        endSlowMotion();
         enabled = true;
         Time.timeScale = 1f;
     }

@@ -18,6 +18,8 @@ internal static class HitShots
         s._distanceMinX = s._distanceMaxX = 0f;
         s._distanceMinZ = s._distanceMaxZ = z;
         s.reset();
+        // the camera as a new turn places it, so the first swipe meets the ball as every later one does
+        TopBins.Game.Shot.CameraManager.live?.reset();
     }
 
     /// <summary>The player's swipe for that shot from 18 m in front of the goal.</summary>
@@ -27,10 +29,10 @@ internal static class HitShots
         {
             case Kick.Goal: rig.ShootAtGoal(); break;
             case Kick.Over: rig.ShootOverTheBar(); break;
-            case Kick.BarAndIn: rig.SwipeThroughBall(lift: 260f); break;
-            case Kick.BarAndWide: rig.SwipeThroughBall(lift: 280f); break;
-            case Kick.LeftPanel: rig.SwipeThroughBall(lift: 200f, curve: -450f); break;
-            case Kick.RightPostAndPanel: rig.SwipeThroughBall(lift: 200f, curve: 450f); break;
+            case Kick.BarAndIn: rig.SwipeThroughBall(lift: 242f); break;
+            case Kick.BarAndWide: rig.SwipeThroughBall(lift: 250f); break;
+            case Kick.LeftPanel: rig.SwipeThroughBall(lift: 200f, curve: -590f); break;
+            case Kick.RightPostAndPanel: rig.SwipeThroughBall(lift: 200f, curve: 480f); break;
         }
     }
 

@@ -17,7 +17,7 @@ internal sealed class RandomPlayer : IDisposable
     public int turns, goals, misses, swipesOffTheBall, stuckTurns, restarts;
     public readonly List<string> errors = new();
 
-    /// <summary>Live objects and behaviours each time a turn was ready to be shot (turns decided so far), oldest first.</summary>
+    /// <summary>Live objects and behaviours (less the sound manager's sources) each time a turn was ready to be shot (turns decided so far), oldest first.</summary>
     public readonly List<(int turn, int objects, int behaviours)> readySamples = new();
 
     /// <summary>Called each time a turn is ready to be shot, with the turns decided so far.</summary>
@@ -46,7 +46,9 @@ internal sealed class RandomPlayer : IDisposable
                 return;
             }
             var runtime = _rig.host.Runtime;
-            readySamples.Add((turns, runtime.liveObjectCount, runtime.liveBehaviourCount));
+            // the sound manager makes one source per sound the first time a scene plays it: a bounded set, not a leak
+            int sources = TopBins.Game.Shot.SoundManager.share is { } sound && sound ? sound.transform.childCount : 0;
+            readySamples.Add((turns, runtime.liveObjectCount - sources, runtime.liveBehaviourCount - sources));
             onReady?.Invoke(turns);
             _rig.host.RunFor((float)_random.NextDouble() * 0.3f);
 

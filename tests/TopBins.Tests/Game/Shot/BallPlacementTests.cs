@@ -55,7 +55,7 @@ public sealed class BallPlacementTests
     [InlineData(0f, -25.75f, 24f)]
     [InlineData(0f, -35f, 30f)]
     [InlineData(0f, -50f, 30f)] // beyond the range
-    [InlineData(15f, -20f, 23.51f)] // off centre the distance is horizontal: 25 m
+    [InlineData(15f, -20f, 20.27f)] // off centre it is the distance to the goal line that counts: 20 m
     public void Forward_speed_follows_the_distance(float x, float z, float speed)
     {
         using var scene = new ShotTestScene();
@@ -68,9 +68,9 @@ public sealed class BallPlacementTests
 
     [Theory]
     [InlineData(16.5f, 18f)]
-    [InlineData(20f, 30f)]
-    [InlineData(18.25f, 24f)]
-    public void Environment_1_runs_the_speed_from_18_to_30_over_its_short_range(float distance, float speed)
+    [InlineData(20f, 20.27f)]
+    [InlineData(18.25f, 19.14f)]
+    public void Environment_1_s_short_placement_range_leaves_each_distance_its_own_speed(float distance, float speed)
     {
         using var scene = new ShotTestScene(new ShotSceneOptions { environment = 1 });
         scene.shooter.reset(0f, -distance);
@@ -78,15 +78,17 @@ public sealed class BallPlacementTests
     }
 
     [Theory]
-    [InlineData(0f, 18f)]
-    [InlineData(6f, 30f)]
-    public void A_fixed_distance_gives_the_spot_itself_the_lowest_speed_and_anything_off_centre_the_highest(float x, float speed)
+    [InlineData(0f)]
+    [InlineData(6f)]
+    [InlineData(-9f)]
+    public void A_fixed_distance_gives_its_own_speed_centred_or_off_centre(float x)
     {
+        // the fixed-distance modes make the placement range empty: 22 m is still 22 m
         using var scene = new ShotTestScene();
         var s = scene.shooter;
         s._distanceMinZ = s._distanceMaxZ = 22f;
         s.reset(x, -22f);
-        Assert.Equal(speed, s._zVelocity, 0.001f);
+        Assert.Equal(18f + 12f * 5.5f / 18.5f, s._zVelocity, 0.001f);
     }
 
     [Fact]
@@ -138,14 +140,14 @@ public sealed class BallPlacementTests
     {
         using var scene = new ShotTestScene();
         var s = scene.shooter;
-        Assert.Equal((10.56f / 720f, 5.76f / 720f, 15.04f / 1280f, 75f), (s.factorUp, s.factorDown, s.factorLeftRight, s.minDistance));
+        Assert.Equal((15.5f / 720f, 8.45f / 720f, 15.04f / 1280f, 75f), (s.factorUp, s.factorDown, s.factorLeftRight, s.minDistance));
 
         scene.Place(5f, -20f);
         scene.camera.transform.position = new Vector3(0f, 10f, 0f);
         scene.host.Resize(720, 1280);
         scene.host.Step(1);
 
-        Assert.Equal((10.56f / 1280f, 15.04f / 720f, 1280f * 100f / 960f), (s.factorUp, s.factorLeftRight, s.minDistance));
+        Assert.Equal((15.5f / 1280f, 15.04f / 720f, 1280f * 100f / 960f), (s.factorUp, s.factorLeftRight, s.minDistance));
         Assert.Equal(40f, scene.camera.fieldOfView);
         Assert.Equal(1.7f, scene.camera.transform.position.Y, 1e-4f);
     }

@@ -95,7 +95,7 @@ public sealed class ShotCameraTests
     }
 
     [Fact]
-    public void Slow_motion_on_the_fourth_released_shot_only_when_the_ball_comes_within_range_for_about_6_s_of_real_time()
+    public void Slow_motion_on_every_fourth_released_shot_once_when_the_ball_comes_within_range_for_about_6_s_of_real_time_zoomed()
     {
         using var scene = new ShotTestScene(new ShotSceneOptions { kicker = false, slowMotion = true });
         scene.ball.isKinematic = true;
@@ -122,20 +122,30 @@ public sealed class ShotCameraTests
         scene.ball.transform.position = nearGoal;
         Assert.True(scene.host.RunUntil(() => Time.timeScale < 1f, 0.5f));
         Assert.Equal(0.1f, Time.timeScale, 1e-6f);
-        Assert.Equal(20f, scene.zoomCamera.fieldOfView);
+        // the zoom is on the camera the player looks through
+        var view = scene.cameraManager.cameraMainComponent!;
+        float normal = 40f;
+        Assert.Equal(SlowMotion.ZoomFieldOfView, view.fieldOfView);
         float realStart = Time.realtimeSinceStartup;
         Assert.True(scene.host.RunUntil(() => Time.timeScale == 1f, 10f));
         float lasted = Time.realtimeSinceStartup - realStart;
         Assert.InRange(lasted, 5.8f, 6.2f);
+        scene.host.Step(2);
+        Assert.NotEqual(SlowMotion.ZoomFieldOfView, view.fieldOfView);
+        normal = view.fieldOfView;
+        // once in the shot, though the ball stays near the goal
+        scene.host.Step(60);
+        Assert.Equal(1f, Time.timeScale);
 
-        // Cleared only by reset: no second slow motion in this scene on shot 8.
+        // every fourth shot has its own: shots 5 to 7 none, shot 8 again
         for (int shot = 5; shot <= 8; shot++)
         {
             scene.Place(0f, -22f);
             Shoot.RaiseShootReleased();
             scene.ball.transform.position = nearGoal;
             scene.host.Step(20);
-            Assert.Equal(1f, Time.timeScale);
+            Assert.Equal(shot == 8 ? 0.1f : 1f, Time.timeScale, 1e-6f);
+            Assert.Equal(shot == 8 ? SlowMotion.ZoomFieldOfView : normal, view.fieldOfView);
         }
     }
 

@@ -31,7 +31,7 @@ public sealed class SwipeShotTests
     [InlineData(1920, 1080, 10, 0f)]
     [InlineData(1280, 720, 3, 0f)]
     [InlineData(1280, 720, 6, 9f)] // off centre: measured in the shot frame, which faces the goal
-    public void Straight_half_screen_swipe_replays_5_28_upward_and_no_sideways_speed_on_any_screen(int width, int height, int frames, float ballX)
+    public void Straight_half_screen_swipe_replays_half_the_lift_constant_upward_and_no_sideways_speed_on_any_screen(int width, int height, int frames, float ballX)
     {
         using var scene = new ShotTestScene(width: width, height: height);
         scene.Place(ballX, -22f);
@@ -41,7 +41,7 @@ public sealed class SwipeShotTests
         scene.host.Step(frames + 4);
 
         Assert.Equal(0, Shoot.storedPathSize); // the replay ran to its end
-        Assert.Equal(5.28f, probe.applied.Y, 0.01f);
+        Assert.Equal(scene.shooter.factorUpConstant / 2f, probe.applied.Y, 0.01f); // 7.75 m/s whatever the screen
         Assert.Equal(0f, probe.applied.X, 0.001f);
         Assert.Equal(scene.shooter._zVelocity, probe.frames[^1].velocity.Z, 0.001f);
     }
@@ -89,7 +89,7 @@ public sealed class SwipeShotTests
         scene.host.Step(ys.Length + 2);
 
         float up = 360f * scene.shooter.factorUp, down = 60f * scene.shooter.factorDown;
-        Assert.Equal(10.56f / 720f, scene.shooter.factorUp, 1e-6f);
+        Assert.Equal(15.5f / 720f, scene.shooter.factorUp, 1e-6f);
         Assert.Equal(up - down, probe.applied.Y, 0.001f);
     }
 
