@@ -91,23 +91,10 @@ public sealed class HudPreviewDriver : Behaviour, ILevelFlow
         GameManager.chancesPerLevel = 3;
         GameManager.missCount = 1;
         GameManager.goalKeeperLevel = 4;
+        // the goal-count mode's HUD, as its level start writes it
+        ModeHud.apply(ui, gameManager, ModeRules.For(1)!, HudValues.ofGame());
         ui.setDescription("Score 3 goals past a level 4 keeper. You have 3 misses to spare.");
-        // the goal-count mode's own HUD sequence
-        ui.setLevelNo(GameManager.levelID);
-        ui.setGoalCount2(GameManager.goalPerLevel - GameManager.goalCount);
-        ui.setGKLevel(GameManager.goalKeeperLevel);
         hud.keeperLevelSlider.value = GameManager.goalKeeperLevel;
-        ui.enableGoalCountObject2();
-        ui.disableGoalCountObject();
-        ui.disableChancesLeft();
-        ui.disableGoalStoppedObject();
-        ui.disableGoalStoppedObject2();
-        ui.disableTargetCountObject();
-        ui.disableHitCountObject();
-        ui.disableBeatScoreObject();
-        ui.disableCurrentScoreObject();
-        ui.disableBallDistanceObject();
-        ui.disableDifficultySlider();
         ui.setLevelImages();
         hud.keeperLevelRow.SetActive(true);
         hud.fireTrailButton.SetActive(true);
@@ -183,15 +170,9 @@ public sealed class HudPreviewDriver : Behaviour, ILevelFlow
         GameManager.levelID = 8;
         GameManager.gameMode = 7;
         GameManager.shootAILevel = 3;
-        ui.setLevelNo(8);
-        ui.setGoalStopped2(2, 5);
+        ModeHud.apply(ui, gameManager, ModeRules.For(7)!, HudValues.ofGame() with { saves = 2, savesNeeded = 5 });
         hud.keeperLevelRow.SetActive(false);
-        foreach (var off in new Action[] { ui.disableGoalCountObject, ui.disableGoalCountObject2, ui.disableBallDistanceObject,
-                     ui.disableHitCountObject, ui.disableBeatScoreObject, ui.disableGoalStoppedObject, ui.disableChancesLeft,
-                     ui.disableCurrentScoreObject, ui.disableTargetCountObject })
-            off();
         gameManager.setAIDifficulty();
-        ui.enableGoalStoppedObject2();
         ui.setLevelImages();
         gameManager.showShootAILevel();
         hud.aiShootLeftIndicator.SetActive(true);
@@ -205,15 +186,11 @@ public sealed class HudPreviewDriver : Behaviour, ILevelFlow
     {
         ShowPlay();
         GameManager.levelID = 7;
-        ui.setLevelNo(7);
-        ui.setBeatScore(150);
-        ui.setCurrentScore(60);
-        ui.setChancesLeft(3);
-        ui.disableGoalCountObject2();
-        ui.enableBeatScoreObject();
-        ui.enableCurrentScoreObject();
-        ui.enableChancesLeft();
+        GameManager.gameMode = 5;
         GameManager.goalKeeperLevel = 2;
+        GameManager.missCount = 0;
+        ModeHud.apply(ui, gameManager, ModeRules.For(5)!, HudValues.ofGame() with { beatScore = 150, score = 60 });
+        ui.setDescription("Beat a score of 150, then score a goal. You have 3 misses to spare.");
         ui.setLevelImages();
     }
 
