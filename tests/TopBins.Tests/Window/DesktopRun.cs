@@ -5,6 +5,9 @@ namespace TopBins.Tests.Window;
 /// <summary>Runs the built desktop executable under a virtual screen (xvfb-run) with a script, and collects what it left.</summary>
 internal static class DesktopRun
 {
+    /// <summary>The tests that start virtual screens run one at a time, so they do not race for display numbers.</summary>
+    public const string Collection = "virtual screens";
+
     public sealed record Result(int exitCode, string stdout, string stderr);
 
     /// <summary>Why window tests cannot run here, or null when they can.</summary>
@@ -43,6 +46,17 @@ internal static class DesktopRun
     {
         var scriptPath = Path.Combine(workDir, "run.script");
         File.WriteAllText(scriptPath, script);
+        // xvfb-run -a picks a free display number by its lock file, which a virtual screen started at the same
+        // moment elsewhere on the machine can take first; the loser's Xvfb fails to start, and it is tried again
+        for (int attempt = 1; ; attempt++)
+        {
+            var result = RunOnce(scriptPath, workDir, screen, extra);
+            if (attempt == 3 || !result.stderr.Contains("Xvfb failed to start")) return result;
+        }
+    }
+
+    private static Result RunOnce(string scriptPath, string workDir, string screen, string[] extra)
+    {
         var psi = new ProcessStartInfo("xvfb-run")
         {
             RedirectStandardOutput = true,

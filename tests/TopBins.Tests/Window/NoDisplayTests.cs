@@ -1,6 +1,7 @@
 namespace TopBins.Tests.Window;
 
 /// <summary>The executable where no window can be had: one plain sentence naming the fix, in the log too, and exit code 1.</summary>
+[Collection(DesktopRun.Collection)]
 public sealed class NoDisplayTests : IDisposable
 {
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("topbins-nodisplay");

@@ -3,6 +3,7 @@ using TopBins.Game.Scenes;
 namespace TopBins.Tests.Window;
 
 /// <summary>The real executable in a window under xvfb-run; skipped with the reason where that cannot run.</summary>
+[Collection(DesktopRun.Collection)]
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("topbins-window");
