@@ -36,8 +36,16 @@ public sealed partial class GoalKeeper
         GameManager.currentScore += SaveScore;
     }
 
+    /// <summary>The HUD's points pop-up for a save; when the scene gives one, it is used instead of <see cref="successPrefab"/>.</summary>
+    public Frontend.HitPopUp? savePopUp;
+
     private void showSavePopup(Vector3 at)
     {
+        if (savePopUp is { } popUp && popUp)
+        {
+            popUp.show(at, SaveScore);
+            return;
+        }
         if (successPrefab is null) return;
         successPrefab.SetActive(false);
         successPrefab2?.SetActive(false);

@@ -67,6 +67,8 @@ public static partial class GamePlayScene
 
         b.sound = new GameObject("SoundManager").AddComponent<SoundManager>();
         new GameObject("SimpleSoundLogic").AddComponent<SimpleSoundLogic>();
+        // the ball's net and wall sounds (its tuning panel stays hidden)
+        new GameObject("ShootDebug").AddComponent<ShootDebug>();
 
         var fireObject = new GameObject("FireTrailLogic");
         var fire = fireObject.AddComponent<FireTrailLogic>();

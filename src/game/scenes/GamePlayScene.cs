@@ -36,6 +36,8 @@ public static partial class GamePlayScene
         public AutoResetAfterShootFinish autoReset = null!;
         public EnableObjects intro = null!;
         public BallModelManager ballModels = null!;
+        /// <summary>The keeper duel's save pop-up ("+ 25" over the ball).</summary>
+        public HitPopUp savePopUp = null!;
     }
 
     /// <summary>The latest build (for tests and tools).</summary>
@@ -191,6 +193,29 @@ public static partial class GamePlayScene
         new GameObject("SlowMotion").AddComponent<SlowMotion>();
     }
 
+    // Gold sparks rising round the keeper while he wears the levelled-up kit.
+    private static GameObject KeeperLevelUpEffect(Transform keeper)
+    {
+        var go = new GameObject("gkLevelUpEffect");
+        go.transform.SetParent(keeper, false);
+        go.transform.localPosition = new Vector3(0f, 0.2f, 0f);
+        var sparks = go.AddComponent<ParticleSystem>();
+        sparks.emissionRate = 70f;
+        sparks.startLifetime = 1.2f;
+        sparks.startSpeed = 1.6f;
+        sparks.speedRandomness = 0.4f;
+        sparks.shape = ParticleShape.Hemisphere;
+        sparks.shapeRadius = 0.7f;
+        sparks.startSize = 0.16f; // big enough to read from the penalty spot
+        sparks.endSizeMultiplier = 0.2f;
+        sparks.gravityModifier = -0.15f;
+        sparks.startColor = new Color(1f, 0.88f, 0.35f, 1f);
+        sparks.endColor = new Color(1f, 0.5f, 0.1f, 0f);
+        sparks.maxParticles = 120;
+        go.SetActive(false);
+        return go;
+    }
+
     private static GameObject FinishCamera(string name, Vector3 at, Vector3 lookAt)
     {
         var go = new GameObject(name);
@@ -212,5 +237,9 @@ public static partial class GamePlayScene
         b.keeper = KeeperSetup.Build(null, b.shooter.transform);
         b.gameManager.GoalKeeperObject = b.keeper.keeper.gameObject;
         b.gameManager.GKTextureManangerObject = b.keeper.kits.gameObject;
+        b.savePopUp = HudBuilder.BuildHitPopUp("SavePopUp");
+        b.savePopUp.viewCamera = b.mainCamera;
+        b.keeper.keeper.savePopUp = b.savePopUp;
+        b.keeper.kits.gkLevelUpEffect = KeeperLevelUpEffect(b.keeper.keeper.transform);
     }
 }

@@ -119,7 +119,8 @@ public sealed class PlayerManager : Behaviour
         if (!this) return;
         placeAtWaitingSpot();
         var game = ShotContext.current;
-        if (game.levelID != 7 && !game.isTutorial)
+        // in the keeper duel the goals are the computer's, conceded by the player: nothing to celebrate
+        if (game.gameMode != FireTrailLogic.KeeperDuelMode && !game.isTutorial)
         {
             if (isGoal == 1 && game.goalCount > game.goalPerLevel - 1)
             {

@@ -76,6 +76,32 @@ internal sealed class DuelRig : IDisposable
         return rig.RunUntilDecided(14f);
     }
 
+    /// <summary>
+    /// The next computer shot, straight at the player's keeper, who stands still: a save. <paramref name="eachFrame"/>
+    /// runs every frame until the decision. The decision, or null on timeout.
+    /// </summary>
+    public (bool isGoal, Area area)? Save(Action? eachFrame = null)
+    {
+        if (!RunUntilKicked()) return null;
+        Retarget(keeper.position.X, 1.0f);
+        (bool, Area)? got = null;
+        GoalEvent listen = (g, a) => got ??= (g, a);
+        GoalDetermine.EventFinishShoot += listen;
+        try
+        {
+            host.RunUntil(() =>
+            {
+                eachFrame?.Invoke();
+                return got is not null;
+            }, 14f);
+        }
+        finally
+        {
+            GoalDetermine.EventFinishShoot -= listen;
+        }
+        return got;
+    }
+
     // Bends the computer's planned path so that it ends at (x, y) on the goal line; the path runs from the goal
     // (first point) back to the ball, so the bend grows towards the goal.
     private void Retarget(float x, float y)
