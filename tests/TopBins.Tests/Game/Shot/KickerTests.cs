@@ -120,16 +120,17 @@ public sealed class KickerTests
     }
 
     [Theory]
-    [InlineData(1, false, 1, 3, 3, 0, 1, "Yes")] // won: victory with its sound
-    [InlineData(7, false, 1, 3, 3, 0, 1, null)] // never on level 7
-    [InlineData(1, true, 1, 3, 3, 0, 1, null)] // nor in the tutorial
-    [InlineData(1, false, 1, 2, 3, 0, 1, null)] // not yet won
-    public void New_turn_celebrates_only_a_settled_level(int level, bool tutorial, int isGoal, int goals, int perLevel,
+    [InlineData(1, 1, false, 1, 3, 3, 0, 1, "Yes")] // won: victory with its sound
+    [InlineData(7, 5, false, 1, 3, 3, 0, 1, "Yes")] // level 7 is a shooting level like any other
+    [InlineData(4, 7, false, 1, 3, 3, 0, 1, null)] // never in a keeper duel: those goals are conceded
+    [InlineData(1, 1, true, 1, 3, 3, 0, 1, null)] // nor in the tutorial
+    [InlineData(1, 1, false, 1, 2, 3, 0, 1, null)] // not yet won
+    public void New_turn_celebrates_only_a_settled_level(int level, int mode, bool tutorial, int isGoal, int goals, int perLevel,
         int misses, int chances, string? sound)
     {
         using var scene = new ShotTestScene();
         var c = scene.context;
-        (c.level, c.tutorial, c.goals, c.goalsPerLevel, c.misses, c.chances) = (level, tutorial, goals, perLevel, misses, chances);
+        (c.level, c.mode, c.tutorial, c.goals, c.goalsPerLevel, c.misses, c.chances) = (level, mode, tutorial, goals, perLevel, misses, chances);
         c.sounds.Clear();
         scene.kicker!.isGoal = isGoal;
         scene.Place(0f, -22f);
