@@ -133,4 +133,29 @@ public class SmallBehaviourRuleTests
         Assert.InRange(fade!.GetFloat("_p"), 0.9f, 1.1f);
         Assert.Equal(1f, fade.color.a, 2);
     }
+
+    [Fact]
+    public void A_single_clip_is_played_again_every_three_to_eight_seconds()
+    {
+        PlayRandomAnimation? idle = null;
+        using var host = Host(() =>
+        {
+            var go = new GameObject("Figure");
+            var clip = new AnimationClip("idle", 1f, loop: false);
+            go.AddComponent<TopBins.Platform.Animation>().AddClip(clip);
+            idle = go.AddComponent<PlayRandomAnimation>();
+            idle.animList = [clip];
+        });
+        var replays = new List<float>();
+        float last = idle!.animDuration;
+        for (int f = 0; f < 60 * 30; f++)
+        {
+            host.Step(1);
+            if (idle.animDuration > last) replays.Add(Time.time);
+            last = idle.animDuration;
+        }
+        Assert.True(replays.Count >= 4, $"only {replays.Count} replays in 30 s");
+        for (int i = 1; i < replays.Count; i++) Assert.InRange(replays[i] - replays[i - 1], 2.95f, 8.05f);
+        Assert.Equal("idle", idle.GetComponent<TopBins.Platform.Animation>()!.clip?.name);
+    }
 }
