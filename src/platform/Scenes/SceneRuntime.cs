@@ -19,8 +19,8 @@ internal sealed class SceneData(string name, int buildIndex)
 /// </summary>
 internal sealed class SceneRuntime(Runtime runtime)
 {
-    /// <summary>A frame's share of an asynchronous build in a window: the frame stays well inside 1/30 s.</summary>
-    public static readonly TimeSpan WindowBuildTimePerFrame = TimeSpan.FromMilliseconds(12);
+    /// <summary>A frame's share of an asynchronous build in a window: with the frame's own work it stays near 1/30 s.</summary>
+    public static readonly TimeSpan WindowBuildTimePerFrame = TimeSpan.FromMilliseconds(20);
 
     private sealed class Build(SceneData scene, IReadOnlyList<Action> steps, AsyncOperation[] ops, bool stepped)
     {
