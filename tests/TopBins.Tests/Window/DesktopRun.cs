@@ -47,11 +47,14 @@ internal static class DesktopRun
         var scriptPath = Path.Combine(workDir, "run.script");
         File.WriteAllText(scriptPath, script);
         // xvfb-run -a picks a free display number by its lock file, which a virtual screen started at the same
-        // moment elsewhere on the machine can take first; the loser's Xvfb fails to start, and it is tried again
+        // moment elsewhere on the machine can take first; the loser's Xvfb fails to start, and it is tried again.
+        // Its own clean-up can fail the same way under many parallel screens, hiding the game's exit code.
         for (int attempt = 1; ; attempt++)
         {
             var result = RunOnce(scriptPath, workDir, screen, extra);
-            if (attempt == 3 || !result.stderr.Contains("Xvfb failed to start")) return result;
+            bool screenFault = result.stderr.Contains("Xvfb failed to start")
+                || result.stderr.Contains("problem while cleaning up temporary directory");
+            if (attempt == 3 || !screenFault) return result;
         }
     }
 
