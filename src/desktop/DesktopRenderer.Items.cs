@@ -79,7 +79,9 @@ internal sealed partial class DesktopRenderer
     private unsafe void DrawItem(DrawList list, ref Platform.DrawItem item)
     {
         bool generated = item.kind == DrawItemKind.Generated;
-        var program = generated || item.shaderKind != ShaderKind.Lit ? _unlit : _lit;
+        bool lit = !generated && item.shaderKind == ShaderKind.Lit;
+        bool opaque = !generated && item.blend == Platform.BlendMode.Opaque;
+        var program = lit ? (opaque ? _litOpaque : _lit) : (opaque ? _unlitOpaque : _unlit);
         if (!program.valid) return;
         bool transparent = item.blend is Platform.BlendMode.Alpha or Platform.BlendMode.Additive;
         if (generated)

@@ -13,8 +13,11 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
     private readonly UiRenderer _ui = new();
     private readonly HouseAdPainter _ads = new();
     private readonly GpuCache _cache = new();
+    // the cut-out programs test alpha and may discard; opaque items draw with the ones that never do
     private readonly GpuProgram _lit;
     private readonly GpuProgram _unlit;
+    private readonly GpuProgram _litOpaque;
+    private readonly GpuProgram _unlitOpaque;
     private readonly GpuProgram _sky;
     private readonly Vector3[] _pointPos = new Vector3[4];
     private readonly Vector3[] _pointColor = new Vector3[4];
@@ -22,8 +25,10 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
 
     public DesktopRenderer()
     {
-        _lit = new GpuProgram(ShaderSources.MeshVertex, ShaderSources.LitFragment);
-        _unlit = new GpuProgram(ShaderSources.MeshVertex, ShaderSources.UnlitFragment);
+        _lit = new GpuProgram(ShaderSources.MeshVertex, ShaderSources.Fragment(ShaderSources.LitFragment, cutout: true));
+        _unlit = new GpuProgram(ShaderSources.MeshVertex, ShaderSources.Fragment(ShaderSources.UnlitFragment, cutout: true));
+        _litOpaque = new GpuProgram(ShaderSources.MeshVertex, ShaderSources.Fragment(ShaderSources.LitFragment, cutout: false));
+        _unlitOpaque = new GpuProgram(ShaderSources.MeshVertex, ShaderSources.Fragment(ShaderSources.UnlitFragment, cutout: false));
         _sky = new GpuProgram("", ShaderSources.SkyFragment);
     }
 
@@ -115,6 +120,8 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
         Rlgl.EnableDepthMask();
         SetFrameUniforms(_lit, list, cam, lit: true);
         SetFrameUniforms(_unlit, list, cam, lit: false);
+        SetFrameUniforms(_litOpaque, list, cam, lit: true);
+        SetFrameUniforms(_unlitOpaque, list, cam, lit: false);
         drawCalls = 0;
         trianglesSent = 0;
         ResetBoundState(projection * view);
@@ -181,6 +188,8 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
         _cache.Dispose();
         _lit.Dispose();
         _unlit.Dispose();
+        _litOpaque.Dispose();
+        _unlitOpaque.Dispose();
         _sky.Dispose();
     }
 }

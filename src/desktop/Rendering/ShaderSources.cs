@@ -78,7 +78,7 @@ internal static class ShaderSources
         void main()
         {
             vec4 base = texture(texture0, vUv) * uTint * vColor;
-            if (base.a < uCutoff) discard;
+            CUTOUT
             vec3 n = normalize(vNormal);
             // the view flips the world's handedness, so GL's front faces are the mesh's back faces
             if (gl_FrontFacing) n = -n;
@@ -111,7 +111,7 @@ internal static class ShaderSources
         void main()
         {
             vec4 base = texture(texture0, vUv) * uTint * vColor;
-            if (base.a < uCutoff) discard;
+            CUTOUT
             float f = fogAmount(vWorld);
             // additive light fades into fog instead of turning fog-coloured
             vec3 color = uAdditive > 0.5 ? base.rgb * (1.0 - f) : mix(base.rgb, uFogColor, f);
@@ -120,6 +120,13 @@ internal static class ShaderSources
         """;
 
     /// <summary>The sky, drawn as a screen rectangle: a view ray per pixel from the camera's basis.</summary>
+    /// <summary>
+    /// A fragment program for opaque items, or with the cut-out test. A program that may discard makes a software
+    /// GL shade every fragment before its depth test; without it, what lies behind nearer geometry is never shaded.
+    /// </summary>
+    public static string Fragment(string source, bool cutout) =>
+        source.Replace("CUTOUT", cutout ? "if (base.a < uCutoff) discard;" : "", StringComparison.Ordinal);
+
     public const string SkyFragment = """
         #version 330
         uniform vec2 uResolution;
