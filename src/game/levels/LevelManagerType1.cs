@@ -7,12 +7,6 @@ namespace TopBins.Game.Levels;
 /// </summary>
 public sealed class LevelManagerType1 : ShooterLevelMode
 {
-    /// <summary>From the decision to the counting step; <see cref="LevelTimings.StatusDelay"/>.</summary>
-    public const float StatusDelay = LevelTimings.StatusDelay;
-
-    /// <summary>From the level's end to its panel; <see cref="LevelTimings.PanelDelay"/>.</summary>
-    public const float PanelDelay = LevelTimings.PanelDelay;
-
     public override int modeNumber => 1;
 
     protected override Outcome countShot(bool success)

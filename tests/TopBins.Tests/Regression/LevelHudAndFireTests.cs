@@ -36,7 +36,7 @@ public class LevelHudAndFireTests
             rig.KeeperAside();
         }
         // the second goal of the pair earns it: the flare at once, the flame trail 1.5 s later
-        rig.RunUntilAfterDecision(LevelManagerType1.StatusDelay + FireTrailLogic.TrailDelay + 0.1f);
+        rig.RunUntilAfterDecision(LevelTimings.StatusDelay + FireTrailLogic.TrailDelay + 0.1f);
         Assert.True(trails.flare.activeSelf);
         Assert.True(FireTrailLogic.isfireTrail);
         Assert.True(trails.flameTrail.activeSelf);
@@ -44,7 +44,7 @@ public class LevelHudAndFireTests
         Assert.True(rig.RunUntilReady());
         rig.ShootAtGoal();
         Assert.True(rig.RunUntilDecided()!.Value.isGoal);
-        rig.RunUntilAfterDecision(LevelManagerType1.StatusDelay + 0.05f);
+        rig.RunUntilAfterDecision(LevelTimings.StatusDelay + 0.05f);
         Assert.False(FireTrailLogic.isfireTrail);
         Assert.False(trails.flare.activeSelf, "the flare stayed lit after the fire ball was spent");
         Assert.False(trails.flameTrail.activeSelf, "the flame trail stayed on after the fire ball was spent");

@@ -17,7 +17,7 @@ public class LevelStartTests
             Assert.True(rig.RunUntilReady());
             rig.ShootOverTheBar();
             Assert.False(rig.RunUntilDecided()!.Value.isGoal);
-            rig.RunUntilAfterDecision(LevelManagerType1.StatusDelay + 0.05f);
+            rig.RunUntilAfterDecision(LevelTimings.StatusDelay + 0.05f);
         }
         Assert.Equal(2, GameManager.missCount);
     }
@@ -46,7 +46,7 @@ public class LevelStartTests
         {
             rig.ShootOverTheBar();
             Assert.NotNull(rig.RunUntilDecided());
-            rig.RunUntilAfterDecision(LevelManagerType1.StatusDelay + 0.05f);
+            rig.RunUntilAfterDecision(LevelTimings.StatusDelay + 0.05f);
             Assert.True(rig.RunUntilReady(), $"the level ended after miss {i + 1}");
         }
     }
