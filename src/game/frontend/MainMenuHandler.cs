@@ -252,6 +252,12 @@ public sealed class MainMenuHandler : Behaviour
 
     public void exitGame() => Application.Quit();
 
+    /// <summary>Opens the store page to rate the game (a web link from the ad settings; anything else is refused).</summary>
+    public void rateus() => Application.OpenURL(Z.ZSettings.Instance.GetRateUsLink());
+
+    /// <summary>Opens the publisher's page of more games.</summary>
+    public void moreapps() => Application.OpenURL(Z.ZSettings.Instance.GetMoreAppsLink());
+
     /// <summary>The click of the menu's controls, for controls outside the panel stack.</summary>
     public void click() => playClick();
 

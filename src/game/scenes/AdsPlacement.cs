@@ -43,11 +43,12 @@ public static class AdsPlacement
         hide._BannerAds = BannerAds.hideBanner;
     }
 
-    /// <summary>The menu's ads: the loader and the banner on the start screen.</summary>
+    /// <summary>The menu's ads: the loader, the banner on the start screen, its links and video, the privacy question.</summary>
     public static void Menu(MainMenuScene.Built b)
     {
         Loader();
         Banner(b.menu.menus[0], 1f);
+        MainMenuScene.BuildAdControls(b);
     }
 
     /// <summary>The gameplay scene's ads: the loader, the level-end panels' triggers and the watch over shots and the practice.</summary>

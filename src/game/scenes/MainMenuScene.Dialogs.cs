@@ -25,13 +25,14 @@ public static partial class MainMenuScene
     {
         var p = Panel("SettingsPanel", root);
         Shade(p, 0.6f);
-        var card = Card("SettingsCard", p, Vector2.Zero, new Vector2(620f, 540f));
+        var card = Card("SettingsCard", p, Vector2.Zero, new Vector2(620f, 600f));
         var c = card.transform;
-        Label("Title", c, "SETTINGS", 46, Color.white, Anchor.Top, new Vector2(0f, -62f), new Vector2(520f, 60f));
-        b.soundSlider = VolumeRow(c, "Sound", UiIcon.Sound, "SOUND", 95f);
-        b.musicSlider = VolumeRow(c, "Music", UiIcon.Music, "MUSIC", 5f);
-        GraphicsRow(c, b, -80f);
-        b.settingsClose = CenteredButton("Close", c, Anchor.Bottom, new Vector2(0f, 70f), new Vector2(260f, UiTheme.ButtonHeight), UiTheme.Green, "DONE", UiIcon.Check);
+        Label("Title", c, "SETTINGS", 46, Color.white, Anchor.Top, new Vector2(0f, -56f), new Vector2(520f, 60f));
+        b.soundSlider = VolumeRow(c, "Sound", UiIcon.Sound, "SOUND", 128f);
+        b.musicSlider = VolumeRow(c, "Music", UiIcon.Music, "MUSIC", 43f);
+        GraphicsRow(c, b, -42f);
+        AdsRow(c, b, -127f);
+        b.settingsClose = CenteredButton("Close", c, Anchor.Bottom, new Vector2(0f, 60f), new Vector2(260f, UiTheme.ButtonHeight), UiTheme.Green, "DONE", UiIcon.Check);
 
         var volume = new GameObject("VolumeController").AddComponent<VolumeController>();
         volume.bgMusicClip = b.music;

@@ -20,6 +20,8 @@ internal sealed class MenuRig : IDisposable
     public MenuRig(Action<GameHost>? prefs = null, string? prefsPath = null, int width = 1280, int height = 720)
     {
         host = GameHost.StartHeadless(new HostOptions { PrefsPath = prefsPath, ScreenWidth = width, ScreenHeight = height });
+        // the privacy question already answered, so it does not stand over the menu (a test that asks it deletes the key)
+        if (!host.Prefs.HasKey("_z_key_dataprivacy_concent")) host.Prefs.SetInt("_z_key_dataprivacy_concent", 1);
         prefs?.Invoke(host);
         Open();
     }
