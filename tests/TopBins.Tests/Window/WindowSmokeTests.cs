@@ -82,9 +82,10 @@ public sealed class WindowSmokeTests : IDisposable
     public void TheMenuLeadsFromTheSplashIntoLevelOne()
     {
         SkipWithoutWindow();
-        // splash, menu PLAY, stadium SELECT, level 1: the gameplay scene opens on level 1 with its objective
+        // splash, the privacy question of a first launch, menu PLAY, stadium SELECT, level 1: the gameplay scene
+        // opens on level 1 with its objective
         var menu = Path.Combine(_dir.FullName, "menu.png");
-        var run = DesktopRun.Run($"waitscene Main Menu\nscreenshot {menu}\npress PLAY\npress SELECT\npress 1\nwaitscene GamePlay\nwaitfor objective\nquit\n",
+        var run = DesktopRun.Run($"waitscene Main Menu\npress CONTINUE\nscreenshot {menu}\npress PLAY\npress SELECT\npress 1\nwaitscene GamePlay\nwaitfor objective\nquit\n",
             _dir.FullName);
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
         Assert.DoesNotContain("Exception", run.stdout + run.stderr);
