@@ -19,7 +19,7 @@ public sealed class StadiumCardWindowTests : IDisposable
         // menu, PLAY, then the right arrow twice: cards 1 and 3
         var script = $"scene Main Menu\nwait 1.5\nclick 640 118\nwait 2\nscreenshot {Shot(1)}\nclick 985 390\nwait 0.6\nclick 985 390\nwait 0.6\nscreenshot {Shot(3)}\nquit\n";
         File.WriteAllText(Path.Combine(_dir.FullName, "prefs.json"),
-            """{"version":1,"ints":{"isTutorial":0,"unlocked_env":5,"TotalScores":99999},"floats":{},"strings":{}}""");
+            """{"version":1,"ints":{"isTutorial":0,"unlocked_env":5,"TotalScores":99999,"_z_key_dataprivacy_concent":1},"floats":{},"strings":{}}""");
         var run = DesktopRun.Run(script, _dir.FullName, "1400x1400x24", "--size", "1280x720");
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
 
