@@ -1,6 +1,7 @@
 namespace TopBins.Tests.Window;
 
 /// <summary>The house ads and the privacy question in the real window, under xvfb-run.</summary>
+[Collection(DesktopRun.Collection)]
 public sealed class AdsWindowTests : IDisposable
 {
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("topbins-ads-window");
