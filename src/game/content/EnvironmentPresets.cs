@@ -74,7 +74,7 @@ public static class EnvironmentPresets
         {
             name = Names[1], skyTop = Color.Hex("2B2F78"), skyHorizon = Color.Hex("FFA45C"), skyBottom = Color.Hex("4A3440"), sunSize = 0.1f,
             sunDirection = Dir(-0.8f, -0.24f, 0.55f), sunColour = new Color(1f, 0.64f, 0.34f), sunIntensity = 1.15f,
-            ambient = new Color(0.46f, 0.4f, 0.6f), fogColour = Color.Hex("E39A72"), fogStart = 80f, fogEnd = 460f,
+            ambient = new Color(0.46f, 0.4f, 0.6f), fogColour = Color.Hex("E8976A"), fogStart = 25f, fogEnd = 260f,
             seatA = Color.Hex("C8102E"), seatB = Color.Hex("EDE6E0"), cladding = Color.Hex("4A0D16"), roofUnder = Color.Hex("3E3338"),
             crowdA = Color.Hex("C8102E"), crowdB = Color.Hex("F2F2F2"), grass = new Color(1.02f, 1.06f, 0.9f),
             lamp = new Color(1f, 0.95f, 0.85f), glow = 0.45f, boards = 0.97f,
