@@ -1,6 +1,6 @@
 namespace TopBins.Tests.Window;
 
-/// <summary>The stadium cards of the menu show each stadium rendered in its own light, not a painted gradient.</summary>
+/// <summary>Each stadium in its own light: the menu's cards rendered from the stadium, the night's stands in the dark.</summary>
 public sealed class StadiumCardWindowTests : IDisposable
 {
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("topbins-cards");
@@ -31,6 +31,44 @@ public sealed class StadiumCardWindowTests : IDisposable
             Assert.True(v.greenBottom > 0.4f, $"the {name} card's lower band is {v.greenBottom:P0} grass");
         }
         Assert.True(night.skyLuma < day.skyLuma - 0.2f, $"night sky {night.skyLuma:F2} is not darker than the day's {day.skyLuma:F2}");
+    }
+
+    [SkippableFact]
+    public void Under_the_floodlights_the_stands_fall_dark_while_the_pitch_stays_lit()
+    {
+        var reason = DesktopRun.MissingReason();
+        Skip.If(reason is not null, reason);
+        (float stands, float pitch) Look(int level, int env)
+        {
+            var dir = Directory.CreateDirectory(Path.Combine(_dir.FullName, "env" + env)).FullName;
+            var shot = Path.Combine(dir, "aim.png");
+            File.WriteAllText(Path.Combine(dir, "prefs.json"),
+                """{"version":1,"ints":{"isTutorial":0,"current_environment":""" + env + ""","unlocked_env":5,"unlocked_levels":40},"floats":{},"strings":{}}""");
+            var run = DesktopRun.Run($"waitfor objective\npress PLAY\nwaitfor ball-ready\nwait 0.3\nscreenshot {shot}\nquit\n", dir, "1400x1400x24",
+                "--size", "1280x720", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
+            var t = Texture2D.FromPng(File.ReadAllBytes(shot), "aim");
+            // the stands between the HUD and the boards, and the grass between the goal line and the ball
+            return (Luma(t, 450, 1100, 120, 230), Luma(t, 300, 1200, 380, 520));
+        }
+        var day = Look(1, 1);
+        var night = Look(17, 3);
+        Assert.True(night.stands < day.stands * 0.75f, $"night stands {night.stands:F2}, day {day.stands:F2}");
+        Assert.True(night.pitch > day.pitch * 0.7f, $"night pitch {night.pitch:F2}, day {day.pitch:F2}");
+    }
+
+    private static float Luma(Texture2D t, int x0, int x1, int top0, int top1)
+    {
+        float sum = 0f;
+        int n = 0;
+        for (int top = top0; top < top1; top += 3)
+            for (int x = x0; x < x1; x += 3)
+            {
+                var c = t.GetPixel(x, t.height - 1 - top);
+                sum += 0.3f * c.r + 0.59f * c.g + 0.11f * c.b;
+                n++;
+            }
+        return sum / n;
     }
 
     // the card's view at 1280x720: x 380..900, y 160..352 from the top of the window
