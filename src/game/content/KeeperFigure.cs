@@ -86,6 +86,13 @@ public static class KeeperFigure
         part(b[RightLowerLeg], "RightShin", KeeperParts.Shin(left: false), slots);
         part(b[LeftFoot], "LeftBoot", KeeperParts.Boot(), slots);
         part(b[RightFoot], "RightBoot", KeeperParts.Boot(), slots);
+        // a soft shadow under the hips that follows the dive and fades as he leaves the ground, and the mast shadows at night
+        var shadow = b[Hips].gameObject.AddComponent<BlobShadow>();
+        shadow.radius = 0.45f;
+        shadow.opacity = 0.5f;
+        shadow.restHeight = HipsHeight;
+        shadow.fadeHeight = 2.5f;
+        b[Hips].gameObject.AddComponent<FloodlitShadows>().restHeight = HipsHeight;
     }
 
     private static MeshRenderer part(Transform bone, string name, Mesh mesh, Material?[] slots)
