@@ -8,8 +8,9 @@ internal sealed partial class DesktopRenderer
     private int _targetWidth, _targetHeight;
 
     /// <summary>
-    /// Takes the waiting scene pictures before the frame is drawn: each request's world is drawn into a render
-    /// texture of its sprite's size and read back; then the frame's own list is built again for the active camera.
+    /// Takes a waiting scene picture before the frame is drawn, one a frame so a menu asking for several does not
+    /// stall: the request's world is drawn into a render texture of its sprite's size and read back; then the
+    /// frame's own list is built again for the active camera.
     /// </summary>
     private unsafe void TakeSnapshots(Runtime runtime)
     {
@@ -17,7 +18,7 @@ internal sealed partial class DesktopRenderer
         var system = runtime.FindSystem<RenderSystem>();
         if (system is null) return;
         bool any = false;
-        while (SceneSnapshots.TryNext(out var request))
+        if (SceneSnapshots.TryNext(out var request))
         {
             any = true;
             int w = request.target.width, h = request.target.height;
