@@ -22,7 +22,7 @@ public static class SceneSnapshots
         public bool done { get; internal set; }
     }
 
-    private static readonly Queue<Request> s_pending = new();
+    private static readonly List<Request> s_pending = new();
 
     static SceneSnapshots() => ApplicationRun.Register(() => s_pending.Clear());
 
@@ -33,7 +33,9 @@ public static class SceneSnapshots
         ArgumentNullException.ThrowIfNull(camera);
         if (target.pixels is null) throw new ArgumentException("the sprite must be made from pixels", nameof(target));
         var r = new Request { target = target, camera = camera, before = before, after = after, process = process };
-        s_pending.Enqueue(r);
+        // where nothing takes pictures (headless), requests of scenes that are gone would pile up with their pixels
+        s_pending.RemoveAll(static p => p.camera.destroyed);
+        s_pending.Add(r);
         return r;
     }
 
@@ -43,9 +45,11 @@ public static class SceneSnapshots
     /// <summary>The next request for a renderer to take, or false when none waits.</summary>
     public static bool TryNext(out Request request)
     {
-        while (s_pending.TryDequeue(out var r))
+        while (s_pending.Count > 0)
         {
-            if (r.target is null || r.camera is null || r.camera.destroyed) continue;
+            var r = s_pending[0];
+            s_pending.RemoveAt(0);
+            if (r.camera.destroyed) continue;
             request = r;
             return true;
         }
