@@ -67,7 +67,7 @@ public static class EnvironmentPresets
             ambient = new Color(0.52f, 0.58f, 0.68f), fogColour = Color.Hex("C4DDF2"), fogStart = 90f, fogEnd = 520f,
             seatA = Color.Hex("1F4FB8"), seatB = Color.Hex("E9ECF2"), cladding = Color.Hex("17295A"), roofUnder = Color.Hex("4B505C"),
             crowdA = Color.Hex("1F4FB8"), crowdB = Color.Hex("F2F2F2"), lamp = new Color(0.72f, 0.74f, 0.76f), glow = 0f, boards = 0.9f,
-            clouds = new Color(0.97f, 0.98f, 1f, 0.3f),
+            clouds = new Color(0.97f, 0.98f, 1f, 0.45f),
         },
         // a low sun over the left stand: a warm key light, a violet sky over an orange horizon, the lamps coming on
         new()
