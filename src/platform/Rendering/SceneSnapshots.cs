@@ -26,15 +26,19 @@ public static class SceneSnapshots
 
     static SceneSnapshots() => ApplicationRun.Register(() => s_pending.Clear());
 
-    /// <summary>Asks for a picture; the request's done flag turns true once the sprite holds it.</summary>
+    /// <summary>
+    /// Asks for a picture; the request's done flag turns true once the sprite holds it. A request still waiting
+    /// for a sprite of the same name is dropped (the newer one stands for it).
+    /// </summary>
     public static Request Take(Sprite target, Camera camera, Action? before = null, Action? after = null, Action<byte[], int, int>? process = null)
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(camera);
         if (target.pixels is null) throw new ArgumentException("the sprite must be made from pixels", nameof(target));
         var r = new Request { target = target, camera = camera, before = before, after = after, process = process };
-        // where nothing takes pictures (headless), requests of scenes that are gone would pile up with their pixels
-        s_pending.RemoveAll(static p => p.camera.destroyed);
+        // where nothing takes pictures (headless), requests of scenes that are gone would pile up with their
+        // pixels: those whose camera went are dropped, and a new picture of a name replaces the one waiting
+        s_pending.RemoveAll(p => p.camera.destroyed || p.target.name == target.name);
         s_pending.Add(r);
         return r;
     }
