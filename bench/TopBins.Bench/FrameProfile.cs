@@ -79,6 +79,7 @@ public static class FrameProfile
         host.Runtime.renderBackend = filtered;
         host.Prefs.SetInt("isTutorial", 0);
         host.Prefs.SetInt("current_level", 1);
+        host.Prefs.SetInt("showEnvVideo", 0); // no stadium intro flight: the frame is the kicker's view
         host.LoadScene(GamePlayScene.Name);
         void Frame()
         {

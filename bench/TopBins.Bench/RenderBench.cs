@@ -72,6 +72,7 @@ public class RenderWindowBench
         // the game itself: level 1 with its objective panel closed, the ball waiting for a swipe
         _host.Prefs.SetInt("isTutorial", 0);
         _host.Prefs.SetInt("current_level", 1);
+        _host.Prefs.SetInt("showEnvVideo", 0); // no stadium intro flight: the frame is the kicker's view
         DevScenes.Register(SceneCatalog.shared); // a release build leaves them out
         _host.LoadScene(Frame == "Showcase" ? ShowcaseScene.Name : GamePlayScene.Name);
         for (int i = 0; i < 60; i++) DrawFrame();
