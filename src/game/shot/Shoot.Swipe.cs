@@ -67,7 +67,6 @@ public partial class Shoot
         if (pos == _curPos) return;
         _prePos = _curPos;
         _curPos = pos;
-        var s = _curPos - beginPos;
 
         if (_isShoot)
         {
@@ -75,20 +74,61 @@ public partial class Shoot
             return;
         }
 
-        if (s.Y <= 0f || s.Length() < minDistance) return;
-        var cam = _mainCam ? _mainCam : Camera.main;
-        if (!cam) return;
-        if (!Physics.Raycast(cam!.ScreenPointToRay(_curPos), out _hit, 100f)) return;
-        if (_hit.collider is null || !_hit.collider.CompareTag("Ball")) return;
+        if (!findCrossing(_prePos, _curPos, out var crossing)) return;
 
+        // The shot starts where the swipe met the ball; the rest of this move already bends it.
+        var reached = _curPos;
+        _curPos = crossing;
         _isShoot = true;
-        if (startMovingBall) launchFromHit(s);
+        if (startMovingBall) launchFromHit(crossing - beginPos);
         else
         {
-            storedPath.Add(_curPos);
+            storedPath.Add(crossing);
             storedPathIndex++;
         }
         EventShoot?.Invoke();
+        if (reached == crossing) return;
+        _prePos = crossing;
+        _curPos = reached;
+        bendStep();
+    }
+
+    /// <summary>Screen pixels between the points of a move that are tested against the ball, at most.</summary>
+    public const float CrossingStep = 4f;
+
+    /// <summary>
+    /// The first point of the move from `from` to `to` that is over the ball once the swipe has run its minimum
+    /// length upward. The whole move is tested, not only where the pointer was sampled, so a fast swipe at a
+    /// low frame rate crosses the ball as a slow one does.
+    /// </summary>
+    public bool findCrossing(Vector3 from, Vector3 to, out Vector3 crossing)
+    {
+        crossing = to;
+        var cam = _mainCam ? _mainCam : Camera.main;
+        if (cam is null || !cam) return false;
+        float length = Vector2.Distance(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y));
+        float step = MathF.Min(CrossingStep, MathF.Max(1f, ballScreenRadius(cam) * 0.5f));
+        int n = Math.Max(1, (int)MathF.Ceiling(length / step));
+        for (int i = 1; i <= n; i++)
+        {
+            var p = Vector3.Lerp(from, to, (float)i / n);
+            var s = p - beginPos;
+            if (s.Y <= 0f || s.Length() < minDistance) continue;
+            if (!Physics.Raycast(cam.ScreenPointToRay(p), out var hit, 100f)) continue;
+            if (hit.collider is null || !hit.collider.CompareTag("Ball")) continue;
+            _hit = hit;
+            crossing = p;
+            return true;
+        }
+        return false;
+    }
+
+    private float ballScreenRadius(Camera cam)
+    {
+        var c = _cachedTrans.position;
+        var a = cam.WorldToScreenPoint(c);
+        var b = cam.WorldToScreenPoint(c + cam.transform.right * BallPhysics.Radius);
+        return a.Z > 0f ? Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)) : 0f;
     }
 
     /// <summary>A bend step of a swipe that has crossed the ball: recorded before the release, applied live after it.</summary>

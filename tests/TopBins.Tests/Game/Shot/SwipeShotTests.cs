@@ -47,21 +47,24 @@ public sealed class SwipeShotTests
     }
 
     [Fact]
-    public void Swipe_whose_crossing_is_its_last_move_records_three_points_and_rolls_the_ball()
+    public void Swipe_whose_last_move_runs_onto_the_ball_records_where_it_met_the_ball_and_lifts_by_the_whole_move()
     {
         using var scene = new ShotTestScene();
         scene.Place(0f, -22f);
         var b = scene.BallOnScreen;
         scene.host.Pointer.Swipe(b - new Vector2(0f, 100f), b, 1);
-        Assert.Equal(3, Shoot.storedPathSize);
+        // press, the point where the move met the ball, the point it reached, the release
+        Assert.Equal(4, Shoot.storedPathSize);
         Assert.Equal(1, Shoot.count);
+        Assert.InRange(Shoot.storedPath[1].Y, b.Y - 40f, b.Y - 1f);
+        Assert.Equal(b.X, Shoot.storedPath[1].X, 0.01f);
 
         var probe = VelocityAfter.Attach(scene);
         Assert.True(scene.RunUntilReleased());
-        scene.host.Step(4);
+        scene.host.Step(5);
 
         Assert.Equal(0f, probe.applied.X, 1e-6f);
-        Assert.Equal(0f, probe.applied.Y, 1e-6f);
+        Assert.Equal(100f * scene.shooter.factorUp, probe.applied.Y, 0.001f);
         Assert.Equal(scene.shooter._zVelocity, probe.frames[^1].velocity.Z, 0.001f);
     }
 
@@ -82,7 +85,7 @@ public sealed class SwipeShotTests
         }
         p.Up();
         scene.host.Step(1);
-        Assert.Equal(ys.Length + 1, Shoot.storedPathSize);
+        Assert.Equal(ys.Length + 2, Shoot.storedPathSize); // and the point where the swipe met the ball
 
         var probe = VelocityAfter.Attach(scene);
         Assert.True(scene.RunUntilReleased());
