@@ -7,21 +7,7 @@ public partial class Shoot
     {
         if (!_isShooting) return;
 
-        if (_enableTouch && !_isInTutorial)
-        {
-            if (Input.GetMouseButtonDown(0))
-            {
-                if (_isShoot && startMovingBall)
-                {
-                    // A new swipe while the ball flies abandons what is left of the replay.
-                    storedPath.Clear();
-                    storedPathSize = storedPathIndex = 0;
-                }
-                mouseBegin(Input.mousePosition);
-            }
-            else if (Input.GetMouseButton(0)) mouseMove(Input.mousePosition);
-            else if (Input.GetMouseButtonUp(0)) mouseEnd();
-        }
+        if (_enableTouch && !_isInTutorial) pointerStep();
 
         if (!(_isShoot && startMovingBall)) return;
 
@@ -31,6 +17,44 @@ public partial class Shoot
         v.Z = _zVelocity;
         _ball.velocity = FromShotFrame(v);
         applySpin();
+    }
+
+    /// <summary>A press between the release of the swipe and the kick; ignored until the ball is in the air.</summary>
+    private bool _pressDuringRunUp;
+
+    private void pointerStep()
+    {
+        if (_pressDuringRunUp)
+        {
+            // The recorded swipe is the shot: a touch during the run-up must not add to it. One still held
+            // when the ball is in the air starts a bend from there.
+            if (!Input.GetMouseButton(0)) _pressDuringRunUp = false;
+            else if (startMovingBall)
+            {
+                _pressDuringRunUp = false;
+                storedPath.Clear();
+                storedPathSize = storedPathIndex = 0;
+                mouseBegin(Input.mousePosition);
+            }
+            return;
+        }
+        if (Input.GetMouseButtonDown(0))
+        {
+            if (_isShoot && count > 0 && !startMovingBall)
+            {
+                _pressDuringRunUp = true;
+                return;
+            }
+            if (_isShoot && startMovingBall)
+            {
+                // A new swipe while the ball flies abandons what is left of the replay.
+                storedPath.Clear();
+                storedPathSize = storedPathIndex = 0;
+            }
+            mouseBegin(Input.mousePosition);
+        }
+        else if (Input.GetMouseButton(0)) mouseMove(Input.mousePosition);
+        else if (Input.GetMouseButtonUp(0)) mouseEnd();
     }
 
     /// <summary>One recorded point per frame: begin at point 0, then move through the points up to the last but one.</summary>

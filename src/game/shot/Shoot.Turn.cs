@@ -100,6 +100,7 @@ public partial class Shoot
         _canControlBall = true;
         _isShooting = true;
         _isShoot = false;
+        _pressDuringRunUp = false;
 
         _ball.velocity = Vector3.Zero;
         _ball.angularVelocity = Vector3.Zero;

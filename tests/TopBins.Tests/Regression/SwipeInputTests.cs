@@ -12,7 +12,7 @@ public sealed class SwipeInputTests
     /// One swipe, timed in seconds: from 100 px below the ball straight up by 40% of the screen (and dx to the
     /// side), sampled once a frame at the host's frame rate; then the flight's highest point and sideways drift.
     /// </summary>
-    private static Flight Shoot(int fps, float seconds, float dx = 0f)
+    private static Flight Shoot(int fps, float seconds, float dx = 0f, Action<GamePlayRig>? duringRunUp = null)
     {
         using var rig = new GamePlayRig(level: 1, frameTime: 1f / fps);
         rig.Play();
@@ -25,6 +25,7 @@ public sealed class SwipeInputTests
         {
             int frames = Math.Max(1, (int)MathF.Round(seconds * fps));
             rig.SwipeUp(0.4f, dx, frames);
+            duringRunUp?.Invoke(rig);
             bool released = rig.host.RunUntil(() => global::TopBins.Game.Shot.Shoot.startMovingBall, 3f);
             float apex = 0f, startX = rig.shooter._ball.position.X;
             if (released)
@@ -66,5 +67,29 @@ public sealed class SwipeInputTests
             Assert.True(MathF.Abs(f.apex - at60.apex) < 0.1f * at60.apex + 0.05f, $"{fps} fps: apex {f.apex:0.00} m, at 60 fps {at60.apex:0.00} m");
             Assert.True(MathF.Abs(f.side - at60.side) < 0.15f * MathF.Abs(at60.side) + 0.1f, $"{fps} fps: drift {f.side:0.00} m, at 60 fps {at60.side:0.00} m");
         }
+    }
+
+    public static TheoryData<string> RunUpInputs => new() { "tap above", "tap below", "swipe across" };
+
+    [Theory]
+    [MemberData(nameof(RunUpInputs))]
+    public void Input_during_the_run_up_leaves_the_shot_as_the_swipe_made_it(string input)
+    {
+        var plain = Shoot(60, 0.2f);
+        var touched = Shoot(60, 0.2f, duringRunUp: rig =>
+        {
+            Assert.False(global::TopBins.Game.Shot.Shoot.startMovingBall); // still running up
+            var b = rig.BallOnScreen;
+            switch (input)
+            {
+                case "tap above": rig.host.Pointer.Click(b.X, b.Y + 300f); break;
+                case "tap below": rig.host.Pointer.Click(b.X + 40f, b.Y - 60f); break;
+                default: rig.host.Pointer.Swipe(b - new Vector2(200f, 50f), b + new Vector2(200f, 250f), 3); break;
+            }
+            Assert.False(global::TopBins.Game.Shot.Shoot.startMovingBall);
+        });
+        Assert.Equal((1, true), (touched.shots, touched.released));
+        Assert.Equal(plain.apex, touched.apex, 0.02f);
+        Assert.Equal(plain.side, touched.side, 0.02f);
     }
 }
