@@ -1,4 +1,5 @@
 using System.Collections;
+using TopBins.Game.Goal;
 using TopBins.Game.Levels;
 
 namespace TopBins.Game.Frontend;
@@ -11,7 +12,12 @@ namespace TopBins.Game.Frontend;
 public sealed class MessageHandler : Behaviour, IShotMessages
 {
     public string[] ShootSuccessMessages = { "GOAL!", "Top bins!", "What a strike!", "Unstoppable!", "Back of the net!", "Screamer!" };
-    public string[] ShootFailedMessages = { "So close!", "Off target!", "Saved!", "Unlucky!", "Wide!", "Over the bar!" };
+    /// <summary>A miss that was none of the kinds below (stopped short, blocked): nothing it did not do.</summary>
+    public string[] ShootFailedMessages = { "Unlucky!", "Not this time!", "Next one!" };
+    public string[] ShootSavedMessages = { "Saved!", "Kept out!", "Good save!" };
+    public string[] ShootWoodworkMessages = { "So close!", "Off the woodwork!" };
+    public string[] ShootOverMessages = { "Over the bar!", "Too high!" };
+    public string[] ShootWideMessages = { "Wide!", "Wide of the post!" };
     public string[] GKSuccessMessages = { "What a save!", "Denied!", "Safe hands!", "Brilliant stop!", "Kept it out!", "Not today!" };
     public string[] GKFailedMessages = { "He scores!", "Beaten!", "Too good!", "No chance!", "In the net!", "Right in the corner!" };
 
@@ -31,7 +37,17 @@ public sealed class MessageHandler : Behaviour, IShotMessages
 
     public void showShootSuccessMessage() => Show(ShootSuccessMessages, good: true);
 
-    public void showShootFailedMessage() => Show(ShootFailedMessages, good: false);
+    /// <summary>The miss message that matches what the referee saw the ball do.</summary>
+    public void showShootFailedMessage() => Show(failedMessages(GoalDetermine.share is { } r && r ? r.lastMiss : MissKind.Other), good: false);
+
+    public string[] failedMessages(MissKind kind) => kind switch
+    {
+        MissKind.Saved => ShootSavedMessages,
+        MissKind.Woodwork => ShootWoodworkMessages,
+        MissKind.Over => ShootOverMessages,
+        MissKind.Wide => ShootWideMessages,
+        _ => ShootFailedMessages,
+    };
 
     public void showGKSuccessMessage() => Show(GKSuccessMessages, good: true);
 

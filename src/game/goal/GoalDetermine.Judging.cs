@@ -22,6 +22,12 @@ public sealed partial class GoalDetermine
 
         if (z >= _pointDown.position.Z)
         {
+            if (!_crossedLine)
+            {
+                _crossedLine = true;
+                float lineZ = _pointDown.position.Z, dz = z - _posPrev.Z;
+                _lineCrossing = dz > 1e-6f ? Vector3.Lerp(_posPrev, _posCur, Mathf.Clamp01((lineZ - _posPrev.Z) / dz)) : _posCur;
+            }
             bool inside = z <= _pointBack.position.Z
                 && x > _pointLeft.position.X && x < _pointRight.position.X
                 && y < _pointUp.position.Y && y > 0f;
@@ -29,6 +35,7 @@ public sealed partial class GoalDetermine
             {
                 _count1 = 0f;
                 _goalCheck = false;
+                shotRuled = true;
                 var area = chooseArea(_posCur);
                 setGoalSuccesIcon(area, _posCur);
                 if (EventFinishShoot is not null)
@@ -38,7 +45,13 @@ public sealed partial class GoalDetermine
                 }
                 return;
             }
-            // Past the line but wide, over or through the side netting: the time adds up over the shot.
+            // Over the line beside the posts or above the bar: out of play, nothing can bring it back.
+            if (!inMouth(_lineCrossing))
+            {
+                miss();
+                return;
+            }
+            // Past the line through the mouth but not inside (through the netting): the time adds up over the shot.
             _count1 += dt;
             if (_count1 > MissAfter) miss();
             return;
@@ -71,9 +84,23 @@ public sealed partial class GoalDetermine
         if (_count3 > MissAfter) miss();
     }
 
+    private bool inMouth(Vector3 p) => p.X > _pointLeft.position.X && p.X < _pointRight.position.X && p.Y < _pointUp.position.Y;
+
+    /// <summary>What the shot did, from what the referee saw: a touch of the keeper first, then the woodwork, then the line.</summary>
+    private MissKind missKind()
+    {
+        if (_keeperTouched) return MissKind.Saved;
+        if (_poleArea != Area.None) return MissKind.Woodwork;
+        if (!_crossedLine) return MissKind.Other;
+        if (_lineCrossing.Y >= _pointUp.position.Y) return MissKind.Over;
+        return inMouth(_lineCrossing) ? MissKind.Other : MissKind.Wide;
+    }
+
     private void miss()
     {
+        lastMiss = missKind();
         _goalCheck = false;
+        shotRuled = true;
         EventFinishShoot?.Invoke(false, Area.None);
     }
 

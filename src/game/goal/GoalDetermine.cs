@@ -41,16 +41,34 @@ public sealed partial class GoalDetermine : Behaviour
 
     private Rigidbody? _ballBody;
 
+    /// <summary>What the last missed shot did (None after a goal and while a shot is judged).</summary>
+    public MissKind lastMiss { get; private set; }
+
+    /// <summary>The referee has ruled on the shot that was kicked last; cleared by the next kick.</summary>
+    public bool shotRuled { get; private set; }
+
+    private bool _keeperTouched;
+    private bool _crossedLine;
+    /// <summary>Where the ball crossed the goal line's plane in this shot.</summary>
+    private Vector3 _lineCrossing;
+    private Action? _noteKeeperTouch;
+
     partial void AwakeVisuals();
 
     protected override void Start()
     {
         if (Shoot.share is { } shoot && shoot._ball is not null && _ball is null) setBall(shoot._ball.transform);
         Shoot.EventShootReleased += eventShoot;
+        _noteKeeperTouch ??= () => _keeperTouched |= _goalCheck;
+        GoalKeeper.EventBallHitGK += _noteKeeperTouch;
         startVisuals();
     }
 
-    private void UnwireShot() => Shoot.EventShootReleased -= eventShoot;
+    private void UnwireShot()
+    {
+        Shoot.EventShootReleased -= eventShoot;
+        if (_noteKeeperTouch is not null) GoalKeeper.EventBallHitGK -= _noteKeeperTouch;
+    }
 
     protected override void Awake()
     {
@@ -90,5 +108,7 @@ public sealed partial class GoalDetermine : Behaviour
         _goalCheck = true;
         _posCur = _posPrev = _ball is null ? Vector3.Zero : _ball.position;
         _poleArea = Area.None;
+        _keeperTouched = _crossedLine = shotRuled = false;
+        lastMiss = MissKind.None;
     }
 }

@@ -55,7 +55,7 @@ public sealed class GoalSideHitController : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (GameManager.gameMode is 7 or 8 || !other.CompareTag(HitScoring.BallTag) || hasHitOnce) return;
+        if (GameManager.gameMode is 7 or 8 || !other.CompareTag(HitScoring.BallTag) || hasHitOnce || !HitScoring.shotInPlay) return;
         int points = HitScoring.takeFireBonus() + perHitScore;
         if (successPrefab is { } popUp && popUp) popUp.show(other.transform.position, points);
         GameManager.currentScore += points;

@@ -10,6 +10,12 @@ public static class HitScoring
 
     public const string BallTag = "Ball";
 
+    /// <summary>
+    /// A hit scores unless the referee has already ruled on the shot: from the ruling to the next kick the ball
+    /// bouncing around the posts, panels or targets counts for nothing.
+    /// </summary>
+    public static bool shotInPlay => GoalDetermine.share is not { } referee || !referee || !referee.shotRuled;
+
     /// <summary>On a scoring hit: a fire ball is used up and pays <see cref="FireBonus"/>; otherwise 0.</summary>
     public static int takeFireBonus()
     {

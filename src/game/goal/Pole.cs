@@ -37,7 +37,7 @@ public sealed class Pole : Behaviour
         if (!collision.gameObject.CompareTag(HitScoring.BallTag)) return;
         var point = collision.contactCount > 0 ? collision.GetContact(0).point : collision.transform.position;
         if (GoalDetermine.share is { } referee && referee) referee.hitPole(_myPole, point);
-        if (GameManager.gameMode == 4 && CompareTag(TopPoleTag))
+        if (GameManager.gameMode == 4 && CompareTag(TopPoleTag) && HitScoring.shotInPlay)
         {
             EventHitPole();
             int points = HitScoring.takeFireBonus() + perHitScore;

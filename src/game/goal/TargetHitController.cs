@@ -69,7 +69,7 @@ public sealed class TargetHitController : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         bool autoShoot = demoGoalKeeperScript is { } demo && demo && demo.AutoShoot;
-        if (GameManager.gameMode == 8 && other.CompareTag(HitScoring.BallTag) && !hasHitOnce && !autoShoot) score(other.transform.position);
+        if (GameManager.gameMode == 8 && other.CompareTag(HitScoring.BallTag) && !hasHitOnce && !autoShoot && HitScoring.shotInPlay) score(other.transform.position);
         if (targetHitCountText is { } label && label) label.text = UIManager.Number(targetHitCount);
     }
 

@@ -78,9 +78,9 @@ public class RefereeTests
 
     [Theory]
     [InlineData(1f, 1f / 60f)]
-    [InlineData(0.25f, 1f / 60f)]  // slow motion stretches the miss timers in real time
+    [InlineData(0.25f, 1f / 60f)]
     [InlineData(1f, 1f / 30f)]
-    public void A_wide_shot_is_a_miss_just_over_a_second_after_it_passed_the_line(float timeScale, float frame)
+    public void A_wide_shot_is_a_miss_the_frame_it_passes_the_line(float timeScale, float frame)
     {
         using var rig = new RefereeRig(frameTime: frame);
         Time.timeScale = timeScale;
@@ -94,10 +94,9 @@ public class RefereeTests
         rig.host.RunFor(3f / timeScale);
         var d = Assert.Single(rig.decisions);
         Assert.Equal((false, Area.None), (d.isGoal, d.area));
-        float dt = frame * timeScale;
-        // The first frame past the line adds its own step too: the timer passes 1.0 within one frame after 1.0 s.
-        Assert.InRange(d.time - crossedAt, 1.0f - dt, 1.0f + dt * 1.01f);
-        Assert.True(d.time - crossedAt > 1.0f - dt);
+        // out of play over the line beside the post: nothing can bring it back, so no waiting
+        Assert.InRange(d.time - crossedAt, 0f, frame * timeScale * 1.01f);
+        Assert.Equal(MissKind.Wide, rig.referee.lastMiss);
     }
 
     [Fact]
@@ -163,7 +162,8 @@ public class RefereeTests
     public void A_second_release_restarts_the_timers_and_clears_the_post()
     {
         using var rig = new RefereeRig();
-        rig.Release(t => At(new Vector3(6f, 1f, 0.5f), new Vector3(0f, 0f, 0.1f)));
+        // behind the goal, come in through the mouth: its miss timer runs
+        rig.Release(t => At(new Vector3(0.5f, 1f, GoalLayout.Depth + 1f), new Vector3(0f, 0f, 0.1f)));
         rig.host.RunFor(0.8f);
         rig.referee.hitPole(Area.CornerRight, Vector3.Zero);
         Assert.Empty(rig.decisions);
@@ -172,7 +172,7 @@ public class RefereeTests
         float crossedAt = float.NaN;
         rig.Release(t =>
         {
-            var p = new Vector3(6f, 1f, -0.2f + 10f * t);
+            var p = new Vector3(0.5f, 1f, GoalLayout.Depth + 0.5f + 10f * t);
             if (p.Z >= 0f && float.IsNaN(crossedAt)) crossedAt = Time.time;
             return At(p, new Vector3(0f, 0f, 10f));
         });

@@ -111,7 +111,7 @@ public class GoalCountLevelTests
         Assert.NotNull(rig.RunUntilDecided());
 
         Assert.True(messages.messagePanel.activeInHierarchy);
-        var list = kick == G ? messages.ShootSuccessMessages : messages.ShootFailedMessages;
+        var list = kick == G ? messages.ShootSuccessMessages : messages.ShootOverMessages;
         Assert.Contains(messages.messageText.text, list);
         rig.RunUntilAfterDecision(MessageHandler.ShowSeconds - 0.05f);
         Assert.True(messages.messagePanel.activeSelf);
