@@ -42,8 +42,8 @@ internal sealed class HouseAdPainter : IDisposable
         float u = l.unit;
         var r = l.banner;
         var box = Rl(r);
-        // the strip hangs from the top edge: its top corners run off screen
-        var hang = new Rectangle(box.X, box.Y - 16f * u, box.Width, box.Height + 16f * u);
+        // at the top edge the strip hangs from it, its top corners off screen; lower down it is a whole card
+        var hang = box.Y <= 0.5f ? new Rectangle(box.X, box.Y - 16f * u, box.Width, box.Height + 16f * u) : box;
         _gpu!.Shape(Offset(hang, 0f, 4f * u), 18f * u, new RlColor(0, 0, 0, 90), null, 0f, default, 8f * u, UiFill.None);
         _gpu.Shape(hang, 18f * u, UiRenderer.ToRl(UiTheme.CardTop), UiRenderer.ToRl(UiTheme.CardBottom), 2.5f * u, UiRenderer.ToRl(p.accent), 0.7f, UiFill.None);
 

@@ -52,13 +52,14 @@ public static partial class MainMenuScene
         var menu = b.menu;
         var ads = b.ads;
 
-        ads.rateButton = CenteredButton("RateUs", start, Anchor.BottomLeft, new Vector2(150f, 70f), new Vector2(250f, 72f), UiTheme.Blue, "RATE US", UiIcon.Star);
+        // round corner buttons with a word under each, clear of PLAY in a portrait window too
+        ads.rateButton = CornerButton("RateUs", start, new Vector2(72f, 176f), UiTheme.Blue, UiIcon.Star, "RATE US");
         ads.rateButton.onClick.AddListener(() => { menu.click(); menu.rateus(); });
-        ads.moreGamesButton = CenteredButton("MoreGames", start, Anchor.BottomLeft, new Vector2(150f, 158f), new Vector2(250f, 72f), UiTheme.Purple, "MORE GAMES", UiIcon.Menu);
+        ads.moreGamesButton = CornerButton("MoreGames", start, new Vector2(72f, 72f), UiTheme.Purple, UiIcon.Ball, "MORE GAMES");
         ads.moreGamesButton.onClick.AddListener(() => { menu.click(); menu.moreapps(); });
 
-        ads.watchButton = CenteredButton("WatchVideo", start, Anchor.BottomRight, new Vector2(-150f, 114f), new Vector2(250f, 96f), UiTheme.Orange, "+100", UiIcon.Play);
-        var caption = Label("WatchCaption", ads.watchButton.transform, "WATCH A VIDEO", 18, Color.white, Anchor.Top, new Vector2(0f, 16f), new Vector2(250f, 26f));
+        ads.watchButton = CenteredButton("WatchVideo", start, Anchor.BottomRight, new Vector2(-106f, 100f), new Vector2(172f, 84f), UiTheme.Orange, "+100", UiIcon.Play);
+        var caption = Label("WatchCaption", ads.watchButton.transform, "WATCH A VIDEO", 17, Color.white, Anchor.Top, new Vector2(0f, 16f), new Vector2(200f, 24f));
         caption.gameObject.AddComponent<Outline>().effectColor = UiTheme.Navy;
         var helper = ads.watchButton.gameObject.AddComponent<RewardedVideoHelper>();
         helper.m_VideoPlayButton = new[] { ads.watchButton };
@@ -67,6 +68,14 @@ public static partial class MainMenuScene
         ads.watchButton.onClick.AddListener(() => { menu.click(); helper.showVideo(); });
 
         PrivacyPanel(root, b);
+    }
+
+    private static Button CornerButton(string name, Transform parent, Vector2 position, Color color, UiIcon icon, string caption)
+    {
+        var button = CenteredButton(name, parent, Anchor.BottomLeft, position, new Vector2(76f, 76f), color, "", icon, -1f);
+        var word = Label("Caption", button.transform, caption, 15, Color.white, Anchor.Bottom, new Vector2(0f, -10f), new Vector2(150f, 22f));
+        word.gameObject.AddComponent<Outline>().effectColor = UiTheme.Navy;
+        return button;
     }
 
     private static void PrivacyPanel(Transform root, Built b)

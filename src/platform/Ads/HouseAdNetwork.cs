@@ -38,7 +38,9 @@ public readonly record struct HouseAdLayout(Rect banner, Rect card, Rect close, 
     {
         float u = Math.Max(0.5f, Math.Min(width, height) / 720f);
         float bh = MathF.Round(54f * u), bw = MathF.Min(width - 16f * u, 600f * u);
-        var banner = new Rect((width - bw) / 2f, height - bh, bw, bh);
+        // a portrait screen keeps its top corners' controls: the strip sits just under them
+        float below = height > width ? 168f * u : 0f;
+        var banner = new Rect((width - bw) / 2f, height - bh - below, bw, bh);
         float cw = MathF.Min(width - 48f * u, 860f * u), ch = MathF.Min(height - 48f * u, 520f * u);
         var card = new Rect((width - cw) / 2f, (height - ch) / 2f, cw, ch);
         float cs = 64f * u;
