@@ -257,7 +257,8 @@ public sealed class RewardedVideoHelper : Behaviour
             if (m.completedVideos <= s_paidVideos) return;
             s_paidVideos = m.completedVideos;
         }
-        int total = Prefs.GetInt(TopBins.Game.Frontend.PrefKeys.TotalScores, TopBins.Game.Frontend.PrefDefaults.TotalScoresRewarded) + Bonus;
+        // the same default as the menu's label: a player who sees 0 gets exactly the bonus
+        int total = Prefs.GetInt(TopBins.Game.Frontend.PrefKeys.TotalScores, TopBins.Game.Frontend.PrefDefaults.TotalScores) + Bonus;
         Debug.LogError("Reward Given, previous coin:" + total.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Prefs.SetInt(TopBins.Game.Frontend.PrefKeys.TotalScores, total);
         Prefs.Save();

@@ -86,9 +86,6 @@ public static class PrefDefaults
     /// <summary>Menu, total-score label, level end.</summary>
     public const int TotalScores = 0;
 
-    /// <summary>The rewarded-video bonus counts from 1, so a first bonus stores 101.</summary>
-    public const int TotalScoresRewarded = 1;
-
     public const int UnlockedEnv = 1;
 
     /// <summary>Not a threshold: a threshold never written is the stadium table's (<see cref="SavedProgress.unlockScoreOf"/>).</summary>

@@ -18,7 +18,8 @@ public class RewardedVideoTests
     }
 
     [Theory]
-    [InlineData(null, 101)]
+    [InlineData(null, 100)]
+    [InlineData(0, 100)]
     [InlineData(250, 350)]
     public void A_video_watched_to_its_end_adds_100_to_the_stored_total_and_saves_it(int? stored, int expected)
     {
@@ -100,7 +101,7 @@ public class RewardedVideoTests
         rig.net.Next(AdFormat.RewardedVideo, Outcome.Hold);
         helper.showVideo();
         rig.net.FinishVideo();
-        Assert.Equal(101, rig.host.Prefs.GetInt("TotalScores", 0)); // rewarded videos work with ads switched off
+        Assert.Equal(100, rig.host.Prefs.GetInt("TotalScores", 0)); // rewarded videos work with ads switched off
         Assert.False(button.interactable);
         rig.net.Release(AdFormat.RewardedVideo); // the next video was asked for at the close
         Assert.True(button.interactable);
