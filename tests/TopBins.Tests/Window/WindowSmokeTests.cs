@@ -118,8 +118,23 @@ public sealed class WindowSmokeTests : IDisposable
         var end = Texture2D.FromPng(File.ReadAllBytes(Shot("end")), "end");
         // the ball waits white at the bottom centre; at the end a level-end panel is up, its title band gold
         // (complete) or red (failed)
-        var ball = aim.GetPixel(640, 135);
-        Assert.True(ball.r > 0.6f && ball.g > 0.6f && ball.b > 0.6f, $"expected the white ball at the bottom centre, found {ball}");
+        // searched for round the bottom centre rather than read at one pixel, since the camera may still be
+        // settling when a loaded machine takes the picture: a 40 px square mostly white is the ball, where a
+        // pitch line crossing it whitens only a strip
+        int best = 0;
+        for (int y0 = 40; y0 < 260; y0 += 8)
+            for (int x0 = 500; x0 < 740; x0 += 8)
+            {
+                int white = 0;
+                for (int y = y0; y < y0 + 40; y += 2)
+                    for (int x = x0; x < x0 + 40; x += 2)
+                    {
+                        var c = aim.GetPixel(x, y);
+                        if (c.r > 0.75f && c.g > 0.75f && c.b > 0.75f) white++;
+                    }
+                best = Math.Max(best, white);
+            }
+        Assert.True(best >= 150, $"expected the white ball at the bottom centre, found at most {best} of 400 white samples in a square");
         var band = end.GetPixel(440, 635);
         Assert.True(band.r > 0.7f && band.b < 0.35f, $"expected a level-end panel's title band, found {band}; log: {run.stdout}");
 
