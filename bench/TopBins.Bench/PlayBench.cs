@@ -31,6 +31,7 @@ public static class PlayBench
         {
             host = GameHost.StartHeadless(new HostOptions { Seed = seed, FrameTime = frameTime });
             host.Prefs.SetInt("isTutorial", 0);
+            host.Prefs.SetInt("showEnvVideo", 0); // no stadium intro flight: the bots play straight away
             _random = new System.Random(seed);
             _noteShot = () => _shots++;
             _noteDecision = (g, _) => _decision ??= (g, Time.time);
