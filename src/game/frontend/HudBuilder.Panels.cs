@@ -50,7 +50,7 @@ public static partial class HudBuilder
     {
         var ui = h.uiManager;
         var (root, card) = Panel(panels, "CompletePanel", new Vector2(620f, 560f), "LEVEL COMPLETE", UiTheme.Gold, UiTheme.Navy);
-        Header(card, UiIcon.Trophy, UiTheme.Gold, stars: true);
+        StarHeader(card, ui);
         var rows = Rows(card);
         (ui.finalLevelScoreObject, ui.finalLevelScore) = Row(rows, "ScoreRow", UiIcon.Star, UiTheme.Gold, "Score");
         (_, ui.finalTotalScore) = Row(rows, "TotalScoreRow", UiIcon.Trophy, UiTheme.Gold, "Total score");
@@ -77,7 +77,7 @@ public static partial class HudBuilder
     {
         var ui = h.uiManager;
         var (root, card) = Panel(panels, "FailedPanel", new Vector2(620f, 520f), "LEVEL FAILED", UiTheme.Red, Color.white);
-        Header(card, UiIcon.Whistle, UiTheme.TextMuted, stars: false);
+        Header(card, UiIcon.Whistle, UiTheme.TextMuted);
         var rows = Rows(card);
         (ui.failLevelScoreObject, ui.failLevelScore) = Row(rows, "ScoreRow", UiIcon.Star, UiTheme.Gold, "Score");
         (ui.failGoalCountObject, ui.failLevelGoals) = Row(rows, "GoalsRow", UiIcon.Ball, Color.white, "Goals");

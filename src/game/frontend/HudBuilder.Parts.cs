@@ -42,20 +42,40 @@ public static partial class HudBuilder
         return t;
     }
 
-    private static void Header(Transform card, UiIcon icon, Color color, bool stars)
+    private static void Header(Transform card, UiIcon icon, Color color)
     {
         var big = UiKit.CreateIcon("HeaderIcon", card, icon, Anchor.Top, new Vector2(0f, -104f), 88f, color);
         big.rectTransform.pivot = new Vector2(0.5f, 0.5f);
-        var glow = big.gameObject.AddComponent<Shadow>();
+        Glow(big);
+    }
+
+    /// <summary>The complete panel's header: three stars, the middle one raised, and the line saying how they were earned.</summary>
+    private static void StarHeader(Transform card, UIManager ui)
+    {
+        var stars = new Image[3];
+        for (int i = 0; i < 3; i++)
+        {
+            bool middle = i == 1;
+            var star = UiKit.CreateIcon("Star" + i, card, UiIcon.Star, Anchor.Top,
+                new Vector2((i - 1) * 96f, middle ? -88f : -98f), middle ? 80f : 60f, UiTheme.Gold);
+            star.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+            Glow(star);
+            stars[i] = star;
+        }
+        ui.finalStars = stars;
+        var how = UiKit.CreateText("StarsHow", card, "", 22, UiTheme.TextMuted, Anchor.Top, new Vector2(0f, -136f), new Vector2(540f, 30f));
+        how.rectTransform.pivot = new Vector2(0.5f, 1f);
+        how.resizeTextForBestFit = true;
+        how.resizeTextMinSize = 14;
+        how.resizeTextMaxSize = 22;
+        ui.finalStarsText = how;
+    }
+
+    private static void Glow(Image icon)
+    {
+        var glow = icon.gameObject.AddComponent<Shadow>();
         glow.effectColor = new Color(0f, 0f, 0f, 0.35f);
         glow.effectDistance = new Vector2(0f, -4f);
-        if (!stars) return;
-        for (int side = -1; side <= 1; side += 2)
-        {
-            var star = UiKit.CreateIcon(side < 0 ? "StarLeft" : "StarRight", card, UiIcon.Star, Anchor.Top,
-                new Vector2(side * 100f, -116f), 54f, UiTheme.Gold);
-            star.rectTransform.pivot = new Vector2(0.5f, 0.5f);
-        }
     }
 
     /// <summary>The column of figure rows under the header; hidden rows close up.</summary>

@@ -69,6 +69,9 @@ public static class PrefKeys
     /// <summary>int: best level score of a level, written by a side-panel hit ("HighScore" followed by the level).</summary>
     public static string HighScoreOfLevel(int levelID) => HighScore + levelID.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>int 0 to 3: the most stars a win of a level has earned ("LevelStars" followed by the level).</summary>
+    public static string StarsOfLevel(int levelID) => "LevelStars" + levelID.ToString(CultureInfo.InvariantCulture);
+
     private static string[] BuildUnlockScoreKeys(int count)
     {
         var keys = new string[count];
@@ -131,4 +134,7 @@ public static class PrefDefaults
     public const string AdsEnabled = "True";
 
     public const int DataPrivacyConsent = 0;
+
+    /// <summary>A level never won has no stars.</summary>
+    public const int StarsOfLevel = 0;
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using TopBins.Game.Levels;
 
 namespace TopBins.Game.Frontend;
 
@@ -51,6 +52,15 @@ public sealed partial class UIManager
     // ---- level-complete panel ----
 
     public void setFinalTotalScore(int totalScore) => finalTotalScore.text = Number(totalScore);
+
+    public void setFinalLevelStars(StarRating rating)
+    {
+        for (int i = 0; i < finalStars.Length; i++)
+            finalStars[i].color = i < rating.stars ? UiTheme.Gold : UnearnedStar;
+        if (finalStarsText is { } t) t.text = rating.how;
+    }
+
+    internal static readonly Color UnearnedStar = new(0.2f, 0.24f, 0.36f, 0.9f);
 
     public void setFinalLevelScore(int score) => finalLevelScore.text = Number(score);
 

@@ -56,6 +56,9 @@ public sealed partial class UIManager : Behaviour, IGameplayHud
     public GameObject finalHitCountObject = null!;
     public GameObject finalGoalCountObject = null!;
     public GameObject finalSaveCountObject = null!;
+    /// <summary>The three stars of the complete panel, left to right; an unearned one is dimmed.</summary>
+    public Image[] finalStars = Array.Empty<Image>();
+    public Text? finalStarsText;
 
     // ---- level-failed panel ----
     public Text failLevelScore = null!;

@@ -44,6 +44,7 @@ public sealed partial class GameManager
     public void resetShootFinalUIVariables()
     {
         var hud = UIManagerScript;
+        var stars = rateWin();
         if (hud is not null)
         {
             hud.setFinalLevelScore(currentScore);
@@ -66,6 +67,7 @@ public sealed partial class GameManager
             }
             hud.setFinalLevelMiss(missCount);
             hud.enableFinalMiss();
+            hud.setFinalLevelStars(stars);
             hud.enableFinalScore();
             hud.disableFinalHighScore();
         }
@@ -97,6 +99,7 @@ public sealed partial class GameManager
     public void resetGKFinalUIVariables()
     {
         var hud = UIManagerScript;
+        var stars = rateWin();
         if (hud is not null)
         {
             hud.setFinalLevelScore(currentScore);
@@ -108,10 +111,19 @@ public sealed partial class GameManager
             hud.disableFinalHighScore();
             hud.disableLevelFinalHitCountObject();
             hud.finalLevelHighScore.gameObject.SetActive(false);
+            hud.setFinalLevelStars(stars);
         }
         ClearLevelCounters();
         hud?.setGoalStopped(0, savePerLevel);
         hud?.setGoalCount(goalPerLevel - goalCount);
+    }
+
+    /// <summary>The stars of this win, kept as the level's best when better; the level-end bookkeeping saves them.</summary>
+    internal StarRating rateWin()
+    {
+        var rating = LevelStars.Rate(gameMode, goalCount, missCount, chancesPerLevel);
+        LevelStars.RecordBest(levelID, rating.stars);
+        return rating;
     }
 
     // The level-end panels clear the counters, and so does every level start (a level left midway hands on nothing).

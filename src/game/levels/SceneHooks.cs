@@ -30,6 +30,9 @@ public interface IGameplayHud
     void setFinalLevelMiss(int miss);
     void setFinalLevelHits(int hits);
 
+    /// <summary>The stars a win earned and the line that says how.</summary>
+    void setFinalLevelStars(StarRating rating) { }
+
     void setfailLevelScore(int score);
     void setfailLevelGoals(int goals);
     void setfailLevelHighScore(int highScore);
