@@ -32,8 +32,7 @@ public static class StadiumBuilder
     public static StadiumParts Build(Transform? parent = null, int seed = 5)
     {
         var p = new StadiumParts { root = GameObject.Create("Stadium", parent, Vector3.Zero) };
-        // the ends are open (no roof, a lamp gantry instead) so the sky shows over the goal
-        var end = new StandShape { length = SideFrontX * 2f, upperRows = 11, roof = false };
+        var end = EndShape();
         float depth = end.UpperBackZ + 0.3f;
         var side = new StandShape { length = EndFrontZ - FarFrontZ, roofReach = 3f };
         // the sides reach back as far as the ends, so the corners close
@@ -63,33 +62,16 @@ public static class StadiumBuilder
         Renderer(p.root.transform, "Corners", corner, new[] { CladdingMaterial, DarkMaterial });
 
         // pitch-side boards: behind the goal line, along both touchlines, behind the far goal line
-        var ledFace = new ContentMeshBuilder();
-        var ledBody = new ContentMeshBuilder();
-        var runs = new[]
+        var led = Boards(p, new[]
         {
             (new Vector3(0f, 0f, BoardsZ), 0f, 72f, 0),
             (new Vector3(-SideBoardsX, 0f, -50f), -90f, 100f, 3),
             (new Vector3(SideBoardsX, 0f, -50f), 90f, 100f, 7),
             (new Vector3(0f, 0f, -105f - BoardsZ), 180f, 72f, 11),
-        };
-        foreach (var (at, yaw, length, cell) in runs)
-        {
-            var m = Matrix4x4.CreateRotationY(yaw * Mathf.Deg2Rad) * Matrix4x4.CreateTranslation(at);
-            var face = new ContentMeshBuilder(); var body = new ContentMeshBuilder();
-            StadiumBoards.AddBoardRun(face, body, length, cell);
-            Append(ledFace, face, m);
-            Append(ledBody, body, m);
-        }
-        var led = StadiumBoards.LedMaterial;
-        Renderer(p.root.transform, "Boards", ledFace, new[] { led }).shadowCastingMode = ShadowCastingMode.Off;
-        Renderer(p.root.transform, "BoardFrames", ledBody, new[] { BoardBodyMaterial });
+        });
 
         Floodlights(p, end);
-
-        p.crowd = p.root.AddComponent<StadiumCrowd>();
-        p.crowd.Bind(groups, seed);
-        p.boards = p.root.AddComponent<StadiumBoards>();
-        p.boards.Bind(led);
+        BindCrowdAndBoards(p, groups, seed, led);
 
         for (int i = 0; i < p.environments.Length; i++)
             p.environments[i] = GameObject.Create("Environment" + (i + 1), p.root.transform, Vector3.Zero);
@@ -101,6 +83,49 @@ public static class StadiumBuilder
         env.rain = StadiumWeather.Rain(p.root.transform);
         env.Show(EnvironmentPresets.current, EnvironmentPresets.Look(EnvironmentPresets.current));
         return p;
+    }
+
+    /// <summary>
+    /// Only what a camera behind the ball sees: the stand behind the goal with its crowd and the boards on the goal
+    /// line, in a fraction of the full stadium's time (the splash is the first frame of the game).
+    /// </summary>
+    public static StadiumParts BuildEnd(Transform? parent = null, int seed = 5)
+    {
+        var p = new StadiumParts { root = GameObject.Create("Stadium", parent, Vector3.Zero) };
+        var groups = new List<Transform>();
+        AddStand(p, "Stand.End", EndShape(), new Vector3(0f, 0f, EndFrontZ), 0f, seed, groups, 0.95f);
+        var led = Boards(p, new[] { (new Vector3(0f, 0f, BoardsZ), 0f, 72f, 0) });
+        BindCrowdAndBoards(p, groups, seed, led);
+        return p;
+    }
+
+    // the ends are open (no roof, a lamp gantry instead) so the sky shows over the goal
+    private static StandShape EndShape() => new() { length = SideFrontX * 2f, upperRows = 11, roof = false };
+
+    private static Material Boards(StadiumParts p, (Vector3 at, float yaw, float length, int cell)[] runs)
+    {
+        var ledFace = new ContentMeshBuilder();
+        var ledBody = new ContentMeshBuilder();
+        foreach (var (at, yaw, length, cell) in runs)
+        {
+            var m = Matrix4x4.CreateRotationY(yaw * Mathf.Deg2Rad) * Matrix4x4.CreateTranslation(at);
+            var face = new ContentMeshBuilder(); var body = new ContentMeshBuilder();
+            StadiumBoards.AddBoardRun(face, body, length, cell);
+            Append(ledFace, face, m);
+            Append(ledBody, body, m);
+        }
+        var led = StadiumBoards.LedMaterial;
+        Renderer(p.root.transform, "Boards", ledFace, new[] { led }).shadowCastingMode = ShadowCastingMode.Off;
+        Renderer(p.root.transform, "BoardFrames", ledBody, new[] { BoardBodyMaterial });
+        return led;
+    }
+
+    private static void BindCrowdAndBoards(StadiumParts p, List<Transform> groups, int seed, Material led)
+    {
+        p.crowd = p.root.AddComponent<StadiumCrowd>();
+        p.crowd.Bind(groups, seed);
+        p.boards = p.root.AddComponent<StadiumBoards>();
+        p.boards.Bind(led);
     }
 
     private static void AddStand(StadiumParts p, string name, StandShape shape, Vector3 at, float yaw, int seed, List<Transform> groups, float fullness)
