@@ -74,10 +74,13 @@ public sealed class ScrollList_Script : Behaviour
 
 /// <summary>
 /// One cell of the level grid: its level, the kind of challenge read from the level's file, and the padlock or
-/// the played star it shows. A level without a file stays locked whatever the store says.
+/// the played star or best stars it shows. A level without a file stays locked whatever the store says.
 /// </summary>
 public sealed class LevelButton : Behaviour
 {
+    /// <summary>The child holding the cell's three best-stars icons.</summary>
+    public const string StarsName = "BestStars";
+
     public int level = 1;
     public Button? button;
     public GameObject? lockIcon;
@@ -105,7 +108,15 @@ public sealed class LevelButton : Behaviour
         bool open = unlocked && hasFile;
         if (button is { } b) b.interactable = open;
         lockIcon?.SetActive(!open);
-        playedMark?.SetActive(open && played);
+        // a won level shows its best stars instead of the plain played mark
+        int best = open ? LevelStars.BestOf(level) : 0;
+        playedMark?.SetActive(open && played && best == 0);
+        if (transform.Find(StarsName) is { } row)
+        {
+            row.gameObject.SetActive(best > 0);
+            for (int i = 0; i < row.childCount; i++)
+                if (row.GetChild(i).GetComponent<Image>() is { } star) star.color = i < best ? UiTheme.Gold : UIManager.UnearnedStar;
+        }
         number?.gameObject.SetActive(open);
         modeText?.gameObject.SetActive(open);
     }

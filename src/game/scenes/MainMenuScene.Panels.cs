@@ -262,7 +262,7 @@ public static partial class MainMenuScene
     }
 
     // One cell of a level grid: a button with the level number, its kind of challenge, a padlock while it is locked
-    // and a star once it has been played. Kept inactive; the grids copy it.
+    // and a star once it has been played (three, lit as earned, once it has been won). Kept inactive; the grids copy it.
     private static GameObject LevelCellTemplate(Transform parent)
     {
         var cellRect = UiKit.CreateRect("LevelCell", parent, Anchor.Center, Vector2.Zero, new Vector2(180f, 150f));
@@ -284,6 +284,16 @@ public static partial class MainMenuScene
         padlock.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         var star = UiKit.CreateIcon("Played", cell, UiIcon.Star, Anchor.TopRight, new Vector2(-2f, 4f), 40f, UiTheme.Gold);
         star.gameObject.AddComponent<Shadow>().effectColor = new Color(0f, 0f, 0f, 0.5f);
+        // the best stars a win of the level earned, along the cell's foot
+        var stars = UiKit.CreateRect(LevelButton.StarsName, cell, Anchor.Bottom, new Vector2(0f, -2f), new Vector2(96f, 30f));
+        for (int i = 0; i < 3; i++)
+        {
+            var s = UiKit.CreateIcon("Star" + i, stars.transform, UiIcon.Star, Anchor.Center, new Vector2((i - 1) * 30f, i == 1 ? 3f : 0f), i == 1 ? 30f : 26f, UiTheme.Gold);
+            s.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+            s.gameObject.AddComponent<Shadow>().effectColor = new Color(0f, 0f, 0f, 0.55f);
+            s.raycastTarget = false;
+        }
+        stars.gameObject.SetActive(false);
         lb.button = face;
         lb.lockIcon = padlock.gameObject;
         lb.playedMark = star.gameObject;

@@ -90,4 +90,30 @@ public class LevelStarsTests
         // saved with the level's end, not just held in memory
         Assert.Equal(storedBest > 3 ? storedBest : bestAfter, rig.host.Prefs.GetInt(PrefKeys.StarsOfLevel(1), 0));
     }
+
+    [Fact]
+    public void The_level_grid_shows_each_won_levels_best_stars_in_place_of_the_played_mark()
+    {
+        using var rig = new MenuRig(h =>
+        {
+            h.Prefs.SetInt(PrefKeys.UnlockedLevels, 4);
+            h.Prefs.SetInt(PrefKeys.StarsOfLevel(1), 2);
+            h.Prefs.SetInt(PrefKeys.StarsOfLevel(2), 3);
+            h.Prefs.SetInt(PrefKeys.StarsOfLevel(5), 3); // a locked level shows nothing it may have stored
+        });
+        rig.OpenLevels(1);
+
+        int[] Lit(int level)
+        {
+            var row = rig.LevelButtonOf(level).transform.Find(LevelButton.StarsName)!;
+            if (!row.gameObject.activeInHierarchy) return [];
+            return Enumerable.Range(0, row.childCount).Where(i => row.GetChild(i).GetComponent<Image>()!.color == UiTheme.Gold).ToArray();
+        }
+        Assert.Equal([0, 1], Lit(1));
+        Assert.Equal([0, 1, 2], Lit(2));
+        Assert.Empty(Lit(3));
+        Assert.Empty(Lit(5));
+        Assert.False(rig.Shown(rig.LevelButtonOf(1).playedMark));
+        Assert.True(rig.Shown(rig.LevelButtonOf(3).playedMark), "played, never won: the plain mark");
+    }
 }
