@@ -23,6 +23,7 @@ internal static class ScriptConditions
         ["shot-decided"] = new("the referee gave the next shot as a goal or a miss", NextDecision),
         ["next-turn"] = new("the ball waits for a swipe, or the level has ended", () => () => BallReady || LevelEnded),
         ["level-end"] = new("the level-complete or level-failed panel is up", () => () => LevelEnded),
+        ["practice"] = new("the practice's hand shows the next move and the game waits for it", () => () => PracticeWaits),
     };
 
     public static IReadOnlyCollection<string> Names => s_all.Keys;
@@ -45,6 +46,8 @@ internal static class ScriptConditions
     private static bool BallReady =>
         Shoot.share is { } s && s && s._isShooting && !s._isShoot && s._enableTouch && !s._isInTutorial &&
         Time.timeScale > 0f && Loaded && !Shown(Hud()?.objectivePanel) && !Shown(Hud()?.pausePanel) && !LevelEnded;
+
+    private static bool PracticeWaits => GamePlayScene.last?.practice is { } p && p && p.isActiveAndEnabled && p.waitingForPlayer && Loaded;
 
     private static Func<bool> NextDecision()
     {

@@ -23,7 +23,8 @@ public sealed class EnableObjects : Behaviour
         resetAnimatedCamera();
         isIntroDone = false;
         SceneUnload.IfActiveIs(2);
-        if (Prefs.GetInt(PrefKeys.ShowEnvVideo, PrefDefaults.ShowEnvVideo) == 0) introAnimDelay = 0f;
+        // the practice teaches at once; the level after it has the flight
+        if (Prefs.GetInt(PrefKeys.ShowEnvVideo, PrefDefaults.ShowEnvVideo) == 0 || TopBins.Game.Levels.GameManager.isTutorial) introAnimDelay = 0f;
     }
 
     protected override void Update()

@@ -51,12 +51,6 @@ public sealed class MainMenuHandler : Behaviour
 
     public GameObject? EnvPopupPanel, popupLockObject, popupUnlockObject;
 
-    /// <summary>
-    /// The practice is not in the game yet: a level chosen here starts as it is, instead of the practice that a
-    /// fresh installation would get first.
-    /// </summary>
-    public bool skipPractice = true;
-
     private Coroutine? _lockRoutine;
 
     /// <summary>Dresses the 3D backdrop as a stadium; the scene sets it (nothing when empty).</summary>
@@ -245,7 +239,15 @@ public sealed class MainMenuHandler : Behaviour
     {
         playClick();
         Prefs.SetInt(PrefKeys.CurrentLevel, n);
-        if (skipPractice) Prefs.SetInt(PrefKeys.IsTutorial, 0);
+        SceneLoader.Load(GamePlaySceneName);
+        resetMenuBall();
+    }
+
+    /// <summary>The help button: the practice again, then the level in "current_level".</summary>
+    public void helpOrTutorial()
+    {
+        playClick();
+        Prefs.SetInt(PrefKeys.IsTutorial, 1);
         SceneLoader.Load(GamePlaySceneName);
         resetMenuBall();
     }

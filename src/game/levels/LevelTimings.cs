@@ -23,4 +23,13 @@ public static class LevelTimings
 
     /// <summary>The practice's keeper step: from the switch to the computer shot's announcement.</summary>
     public const float KeeperStepDelay = 10.0f;
+
+    /// <summary>The practice: from its start to the first step.</summary>
+    public const float PracticeFirstStepDelay = 1.0f;
+
+    /// <summary>The practice: from the end of a shot whose swipe was taken to the next step.</summary>
+    public const float PracticeNextStepDelay = 2.0f;
+
+    /// <summary>The practice: from the kick of the straight shot before the bend to the ball stopping in the air.</summary>
+    public const float PracticeFreezeDelay = 1.0f;
 }

@@ -38,6 +38,8 @@ public static partial class GamePlayScene
         public BallModelManager ballModels = null!;
         /// <summary>The keeper duel's save pop-up ("+ 25" over the ball).</summary>
         public HitPopUp savePopUp = null!;
+        public PracticeHandler practice = null!;
+        public PracticeHud practiceHud = null!;
     }
 
     /// <summary>The latest build (for tests and tools).</summary>
@@ -79,6 +81,7 @@ public static partial class GamePlayScene
             () => BuildWall(b),
             () => BuildHits(b),
             () => BuildTargets(b),
+            () => BuildPractice(b),
             .. BallModelSteps(b),
             () => BuildIntro(b),
             () => AdsPlacement.GamePlay(b.hud),

@@ -24,7 +24,7 @@ public static partial class MainMenuScene
         public LevelSelectionManager levelSelection = null!;
         public VolumeController volume = null!;
         public ScrollList_Script[] levelLists = new ScrollList_Script[EnvironmentPresets.Count];
-        public Button playButton = null!, settingsButton = null!, exitButton = null!;
+        public Button playButton = null!, settingsButton = null!, exitButton = null!, helpButton = null!;
         public Button leftButton = null!, rightButton = null!, selectButton = null!;
         public Button environmentBack = null!, levelBack = null!;
         public Button popupClose = null!, exitConfirm = null!, exitCancel = null!, settingsClose = null!;
