@@ -64,7 +64,6 @@ public class LevelSelectionTests
 
         Assert.Equal(GamePlayScene.Name, SceneManager.GetActiveScene().name);
         Assert.Equal((11, 2), (rig.host.Prefs.GetInt("current_level", 0), rig.host.Prefs.GetInt("current_environment", 0)));
-        Assert.Equal(0, rig.host.Prefs.GetInt("isTutorial", 1)); // the practice is not in the game yet
         // entered from the menu: the objective and the stadium's intro are shown
         Assert.Equal((1, 1), (rig.host.Prefs.GetInt("showObjective", 0), rig.host.Prefs.GetInt("showEnvVideo", 0)));
         Assert.Equal(11, TopBins.Game.Levels.GameManager.levelID);

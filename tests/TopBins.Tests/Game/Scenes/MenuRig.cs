@@ -5,7 +5,7 @@ using TopBins.Game.Shot;
 
 namespace TopBins.Tests.Game.Scenes;
 
-/// <summary>The real main menu, headless, pressed with the pointer as a player would.</summary>
+/// <summary>The real main menu, headless, pressed with the pointer as a player would; the practice is done unless prefs say otherwise.</summary>
 internal sealed class MenuRig : IDisposable
 {
     public readonly GameHost host;
@@ -22,6 +22,7 @@ internal sealed class MenuRig : IDisposable
         host = GameHost.StartHeadless(new HostOptions { PrefsPath = prefsPath, ScreenWidth = width, ScreenHeight = height });
         // the privacy question already answered, so it does not stand over the menu (a test that asks it deletes the key)
         if (!host.Prefs.HasKey("_z_key_dataprivacy_concent")) host.Prefs.SetInt("_z_key_dataprivacy_concent", 1);
+        if (!host.Prefs.HasKey("isTutorial")) host.Prefs.SetInt("isTutorial", 0); // the practice done, so a chosen level opens as itself
         prefs?.Invoke(host);
         Open();
     }
