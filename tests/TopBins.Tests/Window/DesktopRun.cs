@@ -42,7 +42,11 @@ internal static class DesktopRun
         }
     }
 
-    public static Result Run(string script, string workDir, string screen = "1280x720x24", params string[] extra)
+    public static Result Run(string script, string workDir, string screen = "1280x720x24", params string[] extra) =>
+        Run(script, workDir, TimeSpan.FromSeconds(120), screen, extra);
+
+    /// <summary>A run that may take longer than the usual two minutes (a whole practice, say).</summary>
+    public static Result Run(string script, string workDir, TimeSpan timeout, string screen = "1280x720x24", params string[] extra)
     {
         var scriptPath = Path.Combine(workDir, "run.script");
         File.WriteAllText(scriptPath, script);
@@ -71,7 +75,7 @@ internal static class DesktopRun
         foreach (var a in new[] { "-a", "-s", $"-screen 0 {screen}", "dotnet", DesktopDll, "--script", scriptPath, "--prefs", Path.Combine(workDir, "prefs.json") })
             psi.ArgumentList.Add(a);
         foreach (var a in extra) psi.ArgumentList.Add(a);
-        return Finish(psi);
+        return Finish(psi, timeout);
     }
 
     /// <summary>Runs the executable straight, without a virtual screen, its environment changed (a null value removes the variable).</summary>
@@ -94,15 +98,16 @@ internal static class DesktopRun
         return Finish(psi);
     }
 
-    private static Result Finish(ProcessStartInfo psi)
+    private static Result Finish(ProcessStartInfo psi, TimeSpan? timeout = null)
     {
+        var limit = timeout ?? TimeSpan.FromSeconds(120);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
+        if (!p.WaitForExit(limit))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException("the desktop run did not finish in 120 s");
+            throw new TimeoutException($"the desktop run did not finish in {limit.TotalSeconds:0} s");
         }
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }

@@ -82,8 +82,9 @@ public sealed class WindowSmokeTests : IDisposable
     public void TheMenuLeadsFromTheSplashIntoLevelOne()
     {
         SkipWithoutWindow();
-        // splash, the privacy question of a first launch, menu PLAY, stadium SELECT, level 1: the gameplay scene
-        // opens on level 1 with its objective
+        // splash, the privacy question of a first launch, menu PLAY, stadium SELECT, level 1: with the practice done,
+        // the gameplay scene opens on level 1 with its objective
+        File.WriteAllText(Path.Combine(_dir.FullName, "prefs.json"), """{"version":1,"ints":{"isTutorial":0},"floats":{},"strings":{}}""");
         var menu = Path.Combine(_dir.FullName, "menu.png");
         var run = DesktopRun.Run($"waitscene Main Menu\npress CONTINUE\nscreenshot {menu}\npress PLAY\npress SELECT\npress 1\nwaitscene GamePlay\nwaitfor objective\nquit\n",
             _dir.FullName);
