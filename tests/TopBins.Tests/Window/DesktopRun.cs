@@ -55,14 +55,14 @@ internal static class DesktopRun
         // Its own clean-up can fail the same way under many parallel screens, hiding the game's exit code.
         for (int attempt = 1; ; attempt++)
         {
-            var result = RunOnce(scriptPath, workDir, screen, extra);
+            var result = RunOnce(scriptPath, workDir, timeout, screen, extra);
             bool screenFault = result.stderr.Contains("Xvfb failed to start")
                 || result.stderr.Contains("problem while cleaning up temporary directory");
             if (attempt == 3 || !screenFault) return result;
         }
     }
 
-    private static Result RunOnce(string scriptPath, string workDir, string screen, string[] extra)
+    private static Result RunOnce(string scriptPath, string workDir, TimeSpan timeout, string screen, string[] extra)
     {
         var psi = new ProcessStartInfo("xvfb-run")
         {
