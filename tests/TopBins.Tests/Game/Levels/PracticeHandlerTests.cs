@@ -35,7 +35,8 @@ public class PracticeHandlerTests
         {
             seen.Add((PracticeHandler.index, p.handMove!, p.description));
             keeperShown.Add(p.rig.scene.keeper.keeper.gameObject.activeSelf);
-            Assert.True(GameManager.isTutorial); // the gate that keeps ads off the practice
+            Assert.True(GameManager.isTutorial);
+            Assert.True(Z.AdQuiet.active); // no ad shows over the practice, even while no shot is on
         }
 
         var practiceScene = p.rig.scene;
@@ -90,6 +91,7 @@ public class PracticeHandlerTests
         Assert.True(p.rig.scene.gameManager.GameplayUI.activeSelf);
         Assert.False(p.rig.scene.gameManager.PracticeHandlerObject.activeSelf);
         Assert.Equal(0, host.Prefs.GetInt("isTutorial", -1));
+        Assert.False(Z.AdQuiet.active);
         Assert.DoesNotContain(host.LogEntries, e => e.level >= LogLevel.Error);
     }
 
