@@ -111,7 +111,7 @@ public static partial class MainMenuScene
 
         b.playButton = CenteredButton("Play", p, Anchor.Bottom, new Vector2(0f, 118f), new Vector2(400f, 112f), UiTheme.Green, "PLAY", UiIcon.Play);
         b.playButton.onClick.AddListener(() => menu.activatePanel(1));
-        b.helpButton = CenteredButton("Help", p, Anchor.BottomRight, new Vector2(-170f, 70f), new Vector2(270f, 76f), UiTheme.Blue, "HOW TO PLAY", UiIcon.Info);
+        b.helpButton = CenteredButton("Help", p, Anchor.TopRight, new Vector2(-172f, -172f), new Vector2(256f, 72f), UiTheme.Blue, "HOW TO PLAY", UiIcon.Info);
         b.helpButton.onClick.AddListener(menu.helpOrTutorial);
         Label("Hint", p, "Pick a stadium, then a level", 26, UiTheme.TextMuted, Anchor.Bottom, new Vector2(0f, 36f), new Vector2(700f, 40f));
         return p.gameObject;

@@ -1,6 +1,6 @@
 namespace TopBins.Tests.Window;
 
-/// <summary>A fresh store in the real window: splash, menu, PLAY into the practice, played to its end with the mouse.</summary>
+/// <summary>A fresh store in the real window: splash, the privacy question, menu, PLAY into the practice, played to its end with the mouse.</summary>
 public sealed class PracticeWindowTests : IDisposable
 {
     private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("topbins-practice-window");
@@ -19,6 +19,7 @@ public sealed class PracticeWindowTests : IDisposable
         // five pictures of the first step 0.5 s apart: the hand's loop fades and rests for under a second of its 1.85 s
         var script = $"""
             waitscene Main Menu 40
+            press CONTINUE
             press PLAY
             press SELECT
             press 1
