@@ -22,6 +22,11 @@ internal sealed record CommandLine
     public string? Scene { get; init; }
     public int? Level { get; init; }
     public int? Frames { get; init; }
+    /// <summary>Frames a second: the window's cap, or the headless run's fixed frame time.</summary>
+    public int? Fps { get; init; }
+
+    /// <summary>The frame rate of a run when --fps does not say.</summary>
+    public const int DefaultFps = 60;
 
     /// <summary>
     /// Parses the arguments. Null means the run ends here with <paramref name="exitCode"/>: help or the version was
@@ -63,6 +68,7 @@ internal sealed record CommandLine
             Scene = result.GetValue(o.scene),
             Level = result.GetValue(o.level),
             Frames = result.GetValue(o.frames),
+            Fps = result.GetValue(o.fps),
         };
     }
 
@@ -99,7 +105,7 @@ internal sealed record CommandLine
 
         public readonly Option<bool> headless = new("--headless")
         {
-            Description = "Run without a window, sound or mouse, in frames of 1/60 s, until the script ends, --frames runs out or Ctrl+C (screenshots are skipped). Example: --headless --script play.script",
+            Description = "Run without a window, sound or mouse, in frames of 1/60 s (or of --fps), until the script ends, --frames runs out or Ctrl+C (screenshots are skipped). Example: --headless --script play.script",
         };
 
         public readonly Option<string?> script = new("--script")
@@ -136,6 +142,9 @@ internal sealed record CommandLine
         public readonly Option<int?> frames = WholeNumber("--frames", "N", 1, "a number of frames from 1",
             "End the run after N frames, saving as a window close does. Example: --headless --frames 600");
 
+        public readonly Option<int?> fps = WholeNumber("--fps", "N", 5, "a frame rate from 5",
+            "Frames a second: the window is held to at most N (60 by default), a headless run steps 1/N s a frame; the game behaves the same at any rate. Example: --fps 20");
+
         public Symbols()
         {
             script.Validators.Add(r => RequireFile(r, "--script", mustExist: true));
@@ -147,7 +156,7 @@ internal sealed record CommandLine
                 else if (SceneCatalog.shared.IndexOf(name) < 0)
                     r.AddError($"--scene: there is no scene '{name}' (the scenes: {string.Join(", ", SceneNames())})");
             });
-            foreach (var option in new Option[] { headless, script, prefs, seed, size, scene, level, frames })
+            foreach (var option in new Option[] { headless, script, prefs, seed, size, scene, level, frames, fps })
                 root.Options.Add(option);
             foreach (var option in root.Options)
             {

@@ -48,6 +48,7 @@ internal static class DesktopApp
         Seed = o.Seed ?? Environment.TickCount,
         ScreenWidth = o.Width,
         ScreenHeight = o.Height,
+        FrameTime = 1f / (o.Fps ?? CommandLine.DefaultFps),
     };
 
     /// <summary>The run's loop, the same for a window and headless: script, frame, until quit, close or the frame limit.</summary>

@@ -18,7 +18,7 @@ public static class DesktopBackends
         var flags = DesktopGraphics.OpeningFlags(o.PrefsPath ?? PrefsStore.DefaultPath);
         DesktopWindow.Open(o.Width, o.Height, flags);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(o.Fps ?? CommandLine.DefaultFps);
         return new HostBackends
         {
             Screen = new RaylibScreen(followFocus: o.ScriptPath is null, new DesktopGraphics(flags)),

@@ -20,7 +20,6 @@ internal sealed class ScriptPlayer(List<ScriptCommand> commands, GameHost host)
     private bool _begun;
     private Func<bool>? _until;
     private bool _pressed;
-    private bool _onBall;
     private (Vector2 from, Vector2 ball, Vector2 to) _path;
 
     public bool finished => _index >= commands.Count;
@@ -70,16 +69,10 @@ internal sealed class ScriptPlayer(List<ScriptCommand> commands, GameHost host)
                         return;
                     }
                     _elapsed += dt;
-                    // the first quarter reaches the ball from below, one frame rests on it whatever the frame rate
-                    // (the swipe must be sampled on the ball to take it), the rest lifts and bends
+                    // the first quarter reaches the ball from below, the rest lifts and bends; sampled once a
+                    // frame like a hand, whether or not a sample lands on the ball
                     float u = MathF.Min(1f, _elapsed / sb.Seconds);
-                    if (!_onBall && u >= 0.25f)
-                    {
-                        _onBall = true;
-                        input.MoveTo(_path.ball.X, _path.ball.Y);
-                        return;
-                    }
-                    var q = !_onBall ? Vector2.Lerp(_path.from, _path.ball, u / 0.25f) : Vector2.Lerp(_path.ball, _path.to, (u - 0.25f) / 0.75f);
+                    var q = u < 0.25f ? Vector2.Lerp(_path.from, _path.ball, u / 0.25f) : Vector2.Lerp(_path.ball, _path.to, (u - 0.25f) / 0.75f);
                     input.MoveTo(q.X, q.Y);
                     if (u < 1f) return;
                     input.Up();
@@ -187,6 +180,5 @@ internal sealed class ScriptPlayer(List<ScriptCommand> commands, GameHost host)
         _begun = false;
         _until = null;
         _pressed = false;
-        _onBall = false;
     }
 }

@@ -78,10 +78,7 @@ public sealed class MainMenuHandler : Behaviour
         SceneUnload.IfActiveIs(1);
     }
 
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(Key.Escape) && currentScreenIndex == 0 && menus.Length > 0) activatePanel(menus.Length - 1);
-    }
+    // The back key is the scene's BackKey: it knows the dialogs over these panels.
 
     // ---- panels ----
 

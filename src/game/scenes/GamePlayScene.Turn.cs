@@ -35,6 +35,14 @@ public static partial class GamePlayScene
         foreach (var button in hud.panelCanvas.GetComponentsInChildren<Button>(true))
             button.onClick.AddListener(SoundManager.onClick_Button);
         hud.pauseButton.onClick.AddListener(SoundManager.onClick_Button);
+
+        // Escape: PLAY on the objective, resume from the pause, pause in play (never over a level-end panel)
+        var key = new GameObject("BackKey").AddComponent<BackKey>();
+        key.add(hud.objectivePanel, hud.playButton);
+        key.add(hud.pausePanel, hud.resumeButton);
+        key.hold(() => hud.completePanel.activeInHierarchy || hud.failedPanel.activeInHierarchy);
+        key.add(() => BackKey.canPress(hud.pauseButton), () => hud.pauseButton.onClick.Invoke());
+        b.backKey = key;
     }
 
     // Gold sparks over the goal when a level is won.

@@ -30,6 +30,7 @@ public static partial class GamePlayScene
         public GoalParts goal = null!;
         public HudHandle hud = null!;
         public LevelStateManager levelState = null!;
+        public BackKey backKey = null!;
         public SoundManager sound = null!;
         public FireTrailLogic fireTrail = null!;
         public BallTrailSet trails = null!;

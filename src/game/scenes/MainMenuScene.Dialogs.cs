@@ -86,4 +86,21 @@ public static partial class MainMenuScene
         menu.popupUnlockObject = open.gameObject;
         p.gameObject.SetActive(false);
     }
+
+    // Escape closes what is on top: the consent question waits for its answer; a dialog goes before the panel
+    // under it; a panel goes back to the one before; the start screen asks whether to leave the game.
+    private static void BackKeyOfMenu(Built b)
+    {
+        var menu = b.menu;
+        var key = new GameObject("BackKey").AddComponent<BackKey>();
+        key.hold(() => b.ads.privacyPanel is { } p && p && p.activeInHierarchy);
+        if (menu.EnvPopupPanel is { } popup) key.add(popup, b.popupClose);
+        key.add(b.settingsPanel, b.settingsClose);
+        key.add(menu.menus[3], b.exitCancel);
+        key.add(menu.menus[2], b.levelBack);
+        key.add(menu.menus[1], b.environmentBack);
+        var start = menu.menus[0];
+        key.add(() => start && start.activeInHierarchy, () => menu.activatePanel(3));
+        b.backKey = key;
+    }
 }

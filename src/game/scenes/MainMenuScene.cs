@@ -28,6 +28,7 @@ public static partial class MainMenuScene
         public Button leftButton = null!, rightButton = null!, selectButton = null!;
         public Button environmentBack = null!, levelBack = null!;
         public Button popupClose = null!, exitConfirm = null!, exitCancel = null!, settingsClose = null!;
+        public BackKey backKey = null!;
         public GameObject settingsPanel = null!;
         public Slider soundSlider = null!, musicSlider = null!;
         public Toggle msaaToggle = null!, fullscreenToggle = null!, vsyncToggle = null!;
@@ -71,6 +72,7 @@ public static partial class MainMenuScene
             {
                 b.unlockEnvironments.EnvButtons = b.menu.environmentSelectionButton;
                 AdsPlacement.Menu(b);
+                BackKeyOfMenu(b);
                 last = b;
             },
         ];

@@ -36,12 +36,12 @@ public sealed class CommandLineTests : IDisposable
         File.WriteAllText(script, "quit\n");
         var prefs = Path.Combine(_dir.FullName, "p.json");
         var (o, _, _, error) = Parse("--headless", "--script", script, "--prefs", prefs, "--seed", "-7", "--size", "720X1280",
-            "--scene", "Main Menu", "--level", "12", "--frames", "600");
+            "--scene", "Main Menu", "--level", "12", "--frames", "600", "--fps", "24");
         Assert.Equal("", error);
         Assert.Equal(new CommandLine
         {
             Headless = true, ScriptPath = script, PrefsPath = prefs, Seed = -7, Width = 720, Height = 1280,
-            Scene = "Main Menu", Level = 12, Frames = 600,
+            Scene = "Main Menu", Level = 12, Frames = 600, Fps = 24,
         }, o);
     }
 
@@ -60,6 +60,7 @@ public sealed class CommandLineTests : IDisposable
         { new[] { "--seed", "seven" }, "--seed needs a whole number, not 'seven'" },
         { new[] { "--level", "0" }, "--level needs a level number from 1" },
         { new[] { "--frames", "-1" }, "--frames needs a number of frames from 1" },
+        { new[] { "--fps", "2" }, "--fps needs a frame rate from 5" },
         { new[] { "--scene", "Nowhere" }, "there is no scene 'Nowhere'" },
     };
 
@@ -89,7 +90,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, exit);
         Assert.Equal("", error);
         var rows = output.Replace("\r", "").Split('\n');
-        foreach (var option in new[] { "--headless", "--script", "--prefs", "--seed", "--size", "--scene", "--level", "--frames" })
+        foreach (var option in new[] { "--headless", "--script", "--prefs", "--seed", "--size", "--scene", "--level", "--frames", "--fps" })
         {
             // an option's row, and its description up to the next row, carries an example of itself
             int at = Array.FindIndex(rows, r => r.StartsWith("  " + option, StringComparison.Ordinal));

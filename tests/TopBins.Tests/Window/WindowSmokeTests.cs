@@ -144,6 +144,90 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Equal(2, prefs.RootElement.GetProperty("ints").GetProperty("unlocked_levels").GetInt32());
     }
 
+    [SkippableTheory]
+    [InlineData(20)]
+    [InlineData(60)]
+    public void TheSameQuickSwipeShootsAtAnyFrameRate(int fps)
+    {
+        SkipWithoutWindow();
+        // a 0.1 s flick up through the ball: at 20 fps two samples, neither of them on the ball
+        var script = "waitscene GamePlay\nwaitfor objective\npress PLAY\nwaitfor ball-ready\nwait 1\nswipe ball 0 300 0.1\nwaitfor shot-decided 10\nquit\n";
+        var run = DesktopRun.Run(script, _dir.FullName, "1280x720x24", "--level", "1", "--seed", "5", "--fps", fps.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode} at {fps} fps (3: the swipe did not shoot): {run.stdout}{run.stderr}");
+        Assert.Contains("onFinishShoot", run.stdout);
+    }
+
+    private static float Brightness(string png)
+    {
+        var t = Texture2D.FromPng(File.ReadAllBytes(png), "shot");
+        float sum = 0f;
+        int n = 0;
+        for (int y = 0; y < t.height; y += 9)
+            for (int x = 0; x < t.width; x += 9, n++)
+            {
+                var c = t.GetPixel(x, y);
+                sum += c.r + c.g + c.b;
+            }
+        return sum / (3f * n);
+    }
+
+    [SkippableFact]
+    public void EscapeClosesWhatIsOnTopOnEveryScreenAndPausesAndResumesALevel()
+    {
+        SkipWithoutWindow();
+        string Shot(string name) => Path.Combine(_dir.FullName, name + ".png");
+        // the menu: start, Escape asks to leave, Escape stays; the stadiums, Escape back to the start;
+        // then level 1: Escape closes the objective (play starts), pauses, resumes
+        // the privacy question of a first start stays through Escape (CONTINUE is still there to press)
+        var menu = $"""
+            waitscene Main Menu
+            wait 1
+            key Escape
+            wait 0.3
+            press CONTINUE
+            wait 0.5
+            screenshot {Shot("start")}
+            key Escape
+            wait 0.5
+            screenshot {Shot("leave")}
+            key Escape
+            wait 0.5
+            screenshot {Shot("stayed")}
+            press PLAY
+            wait 1
+            key Escape
+            wait 1
+            screenshot {Shot("back")}
+            quit
+
+            """;
+        var run = DesktopRun.Run(menu, _dir.FullName);
+        Assert.True(run.exitCode == 0, $"menu: exit {run.exitCode} (3: a wait ran out): {run.stdout}{run.stderr}");
+        var level = $"""
+            waitscene GamePlay
+            waitfor objective
+            key Escape
+            waitfor ball-ready
+            key Escape
+            wait 0.5
+            screenshot {Shot("paused")}
+            key Escape
+            waitfor ball-ready
+            wait 0.5
+            screenshot {Shot("resumed")}
+            quit
+
+            """;
+        run = DesktopRun.Run(level, _dir.FullName, "1280x720x24", "--level", "1");
+        Assert.True(run.exitCode == 0, $"level: exit {run.exitCode} (3: a wait ran out): {run.stdout}{run.stderr}");
+        float start = Brightness(Shot("start")), leave = Brightness(Shot("leave")), stayed = Brightness(Shot("stayed"));
+        // the leave-the-game card darkens the whole menu behind it; Escape takes it away again
+        Assert.True(leave < start - 0.05f, $"leave {leave:0.00}, start {start:0.00}");
+        Assert.True(MathF.Abs(stayed - start) < 0.03f, $"stayed {stayed:0.00}, start {start:0.00}");
+        Assert.True(MathF.Abs(Brightness(Shot("back")) - start) < 0.04f, "Escape on the stadiums goes back to the start screen");
+        Assert.True(Brightness(Shot("paused")) < Brightness(Shot("resumed")) - 0.05f, "the pause panel's shade");
+    }
+
     [SkippableFact]
     public void TheReadmesPictureIsMadeByItsScriptFromALevelInPlay()
     {
