@@ -23,4 +23,26 @@ public static partial class HudBuilder
         text.gameObject.SetActive(false);
         return popUp;
     }
+
+    /// <summary>The ring round the ball and the line above it that help a player whose swipes miss the ball.</summary>
+    public static SwipeHint BuildSwipeHint()
+    {
+        var canvas = UiKit.CreateCanvas("SwipeHintUI", HitPopUpSorting);
+        canvas.portraitReferenceResolution = HudPortrait;
+        var ring = UiKit.CreateIcon("SwipeHintRing", canvas.transform, UiIcon.Target, Anchor.BottomLeft, Vector2.Zero, 120f, UiTheme.Gold);
+        ring.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        ring.raycastTarget = false;
+        var text = UiKit.CreateText("SwipeHintText", canvas.transform, SwipeHint.Text, 40, Color.white, Anchor.BottomLeft, Vector2.Zero,
+            new Vector2(700f, 60f));
+        text.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        text.horizontalOverflow = HorizontalWrapMode.Overflow;
+        text.raycastTarget = false;
+        var outline = text.gameObject.AddComponent<Outline>();
+        outline.effectColor = UiTheme.Navy;
+        outline.effectDistance = new Vector2(3f, 3f);
+        var hint = canvas.gameObject.AddComponent<SwipeHint>();
+        hint.ring = ring;
+        hint.label = text;
+        return hint;
+    }
 }

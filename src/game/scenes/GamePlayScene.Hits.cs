@@ -42,6 +42,13 @@ public static partial class GamePlayScene
         // the target mode's level-complete panel shows the target hits
         b.gameManager.targetHitCount = () => TargetHitController.targetHitCount;
         lastHits = h;
+        BuildSwipeHint(b);
+    }
+
+    private static void BuildSwipeHint(Built b)
+    {
+        b.swipeHint = HudBuilder.BuildSwipeHint();
+        b.swipeHint.viewCamera = b.mainCamera;
     }
 
     private static Pole pole(GameObject post, Area area, HitPopUp popUp)

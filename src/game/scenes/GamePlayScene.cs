@@ -31,6 +31,7 @@ public static partial class GamePlayScene
         public HudHandle hud = null!;
         public LevelStateManager levelState = null!;
         public BackKey backKey = null!;
+        public SwipeHint swipeHint = null!;
         public SoundManager sound = null!;
         public FireTrailLogic fireTrail = null!;
         public BallTrailSet trails = null!;

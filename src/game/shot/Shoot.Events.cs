@@ -37,6 +37,9 @@ public partial class Shoot
     public static event Action<float> EventChangeBallZ = EmptyFloat;
     public static event Action<float> EventChangeSpeedZ = EmptyFloat;
 
+    /// <summary>A swipe up the screen was released without ever meeting the ball: the tries so far this turn.</summary>
+    public static event Action<int> EventSwipeMissedBall = EmptyInt;
+
     /// <summary>The end of every reset: a new turn is ready.</summary>
     public static event Action EventDidPrepareNewTurn = Empty;
 
@@ -46,6 +49,8 @@ public partial class Shoot
     private static void Empty() { }
 
     private static void EmptyFloat(float _) { }
+
+    private static void EmptyInt(int _) { }
 
     private static void EmptyCollision(Collision _) { }
 
@@ -67,6 +72,7 @@ public partial class Shoot
         EventChangeBallZ = EmptyFloat;
         EventChangeSpeedZ = EmptyFloat;
         EventDidPrepareNewTurn = Empty;
+        EventSwipeMissedBall = EmptyInt;
         EventOnCollisionEnter = EmptyCollision;
     }
 

@@ -22,6 +22,9 @@ public partial class Shoot
     /// <summary>A press between the release of the swipe and the kick; ignored until the ball is in the air.</summary>
     private bool _pressDuringRunUp;
 
+    /// <summary>Released swipes of this turn that never met the ball.</summary>
+    private int _missedTries;
+
     private void pointerStep()
     {
         if (_pressDuringRunUp)
@@ -199,6 +202,9 @@ public partial class Shoot
     {
         if (!_isShoot)
         {
+            // a real try (up the screen, as long as a shot must be) that never met the ball
+            var run = _curPos - beginPos;
+            if (run.Y > 0f && run.Length() >= minDistance) EventSwipeMissedBall?.Invoke(++_missedTries);
             startMovingBall = false;
             storedPathIndex = storedPathSize = 0;
             storedPath.Clear();

@@ -101,6 +101,7 @@ public partial class Shoot
         _isShooting = true;
         _isShoot = false;
         _pressDuringRunUp = false;
+        _missedTries = 0;
 
         _ball.velocity = Vector3.Zero;
         _ball.angularVelocity = Vector3.Zero;

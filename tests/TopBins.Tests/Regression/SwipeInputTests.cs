@@ -1,3 +1,4 @@
+using TopBins.Game.Frontend;
 using TopBins.Game.Shot;
 using TopBins.Tests.Game.Scenes;
 
@@ -91,5 +92,36 @@ public sealed class SwipeInputTests
         Assert.Equal((1, true), (touched.shots, touched.released));
         Assert.Equal(plain.apex, touched.apex, 0.02f);
         Assert.Equal(plain.side, touched.side, 0.02f);
+    }
+
+    [Fact]
+    public void Swipes_that_keep_missing_the_ball_get_a_pulsing_ring_and_a_hint_until_one_takes_it()
+    {
+        using var rig = new GamePlayRig(level: 1);
+        rig.Play();
+        Assert.True(rig.RunUntilReady());
+        var hint = rig.scene.swipeHint;
+        void Beside()
+        {
+            var b = rig.BallOnScreen;
+            rig.host.Pointer.Swipe(b + new Vector2(300f, -100f), b + new Vector2(300f, 250f), 6);
+        }
+
+        Beside();
+        Assert.False(hint.ring.gameObject.activeInHierarchy); // one miss may be a slip
+        rig.host.Pointer.Click(rig.BallOnScreen.X + 300f, rig.BallOnScreen.Y); // a tap is no try
+        Assert.False(hint.ring.gameObject.activeInHierarchy);
+        Beside();
+        Assert.True(hint.ring.gameObject.activeInHierarchy);
+        Assert.Equal(SwipeHint.Text, hint.label.text);
+        var size = hint.ring.rectTransform.localScale.X;
+        rig.host.RunFor(0.12f);
+        Assert.NotEqual(size, hint.ring.rectTransform.localScale.X); // it pulses
+        Assert.False(rig.shooter._isShoot);
+
+        rig.SwipeUp(0.4f);
+        Assert.True(rig.shooter._isShoot);
+        Assert.False(hint.ring.gameObject.activeInHierarchy);
+        Assert.False(hint.label.gameObject.activeInHierarchy);
     }
 }

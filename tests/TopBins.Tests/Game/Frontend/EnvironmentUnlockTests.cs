@@ -164,7 +164,7 @@ public class EnvironmentUnlockTests
     }
 
     [Fact]
-    public void The_back_key_opens_the_exit_panel_only_from_the_start_screen()
+    public void The_back_key_goes_back_from_the_stadiums_and_opens_the_exit_panel_only_from_the_start_screen()
     {
         using var rig = new MenuRig();
         var exit = rig.menu.menus[^1];
@@ -172,10 +172,9 @@ public class EnvironmentUnlockTests
         rig.host.PressKey(Key.Escape);
         rig.host.Step(1);
         Assert.False(rig.Shown(exit));
-
-        rig.Press(rig.scene.environmentBack);
-        Assert.True(rig.Shown(rig.menu.menus[0]));
+        Assert.True(rig.Shown(rig.menu.menus[0])); // as the stadiums' back button
         Assert.True(rig.Shown(rig.menu.menuBall)); // back on the spot
+
         rig.host.PressKey(Key.Escape);
         rig.host.Step(1);
         Assert.True(rig.Shown(exit));
