@@ -1,11 +1,12 @@
 using System.Globalization;
+using TopBins.Game.Shot;
 
 namespace TopBins.Game.Goal;
 
 /// <summary>
 /// The keeper role's control panel: hands the keeper to the player or back, the left and right step buttons
 /// (shown while the player keeps goal), the shoot button (shown otherwise) and the fly-distance slider.
-/// The arrow keys step the keeper too, by the screen: left moves it to the left of the picture.
+/// The arrow keys step the keeper too, by the screen: left moves it to the left of the picture, whichever way the camera looks.
 /// </summary>
 public sealed class GKHorizontalFlyDebug : Behaviour
 {
@@ -95,11 +96,11 @@ public sealed class GKHorizontalFlyDebug : Behaviour
         f.heldMove = keyMove() is var k and not 0 ? k : _buttonMove;
     }
 
-    // The pitch is seen from behind the ball: screen left is -x, which is "move" +1.
+    // From behind the ball screen left is -x, which is "move" +1; the keeper's view turns it round.
     private static int keyMove()
     {
         bool left = Input.GetKey(Key.LeftArrow), right = Input.GetKey(Key.RightArrow);
         if (left == right) return 0;
-        return left ? 1 : -1;
+        return (left ? 1 : -1) * CameraManager.screenLeftSign;
     }
 }

@@ -1,16 +1,18 @@
+using TopBins.Game.Shot;
+
 namespace TopBins.Game.Goal;
 
 /// <summary>
 /// A step button of the keeper role that walks the keeper while it is held, not only for the frame of a click.
-/// Its direction is by the screen, as the pitch is seen from behind the ball.
+/// Its direction is by the screen, from behind the ball or from behind the goal alike.
 /// </summary>
 public sealed class GKStepButton : Button
 {
     /// <summary>-1: the button walks the keeper to the left of the picture; +1: to the right.</summary>
     public int screenSide = -1;
 
-    // screen left is -x, which the keeper's "move" calls +1
-    private int move => screenSide < 0 ? 1 : -1;
+    // screen left is -x from behind the ball, which the keeper's "move" calls +1
+    private int move => (screenSide < 0 ? 1 : -1) * CameraManager.screenLeftSign;
 
     public override void OnPointerDown(PointerEventData eventData)
     {

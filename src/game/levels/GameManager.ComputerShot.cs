@@ -1,3 +1,5 @@
+using TopBins.Game.Shot;
+
 namespace TopBins.Game.Levels;
 
 public sealed partial class GameManager
@@ -8,8 +10,10 @@ public sealed partial class GameManager
         AIShootDirection = Random.Range(0, 2);
         var hud = UIManagerScript;
         if (hud is null) return;
-        hud.AIShootLeftIndicator.SetActive(AIShootDirection == 0);
-        hud.AIShootRightIndicator.SetActive(AIShootDirection == 1);
+        // the arrow is on the side of the picture the ball goes to, which the keeper's view turns round
+        bool onScreenLeft = (AIShootDirection == 0) == (CameraManager.screenLeftSign > 0);
+        hud.AIShootLeftIndicator.SetActive(onScreenLeft);
+        hud.AIShootRightIndicator.SetActive(!onScreenLeft);
     }
 
     /// <summary>Gives the computer shooter the difficulty of <see cref="shootAILevel"/>; levels of 0 or below change nothing.</summary>

@@ -96,10 +96,65 @@ public sealed class CameraManager : Behaviour
 
     private static Rigidbody? ball => Shoot.share is { } s && s._ball ? s._ball : null;
 
+    /// <summary>
+    /// True while the player keeps goal: the view is then the keeper's, from behind his goal looking out at the
+    /// shooter, and it stays put through the shot so the keeper and the ball are on screen until the ruling.
+    /// </summary>
+    public static bool keeperView => ShotContext.current.gameMode == 7 || !ShotContext.current.isAIControl;
+
+    /// <summary>Height of the keeper's view: over the boards behind the goal, the crossbar just above the shooter.</summary>
+    public float keeperViewY = 2.8f;
+
+    /// <summary>Half the width the keeper's view must show at the goal line: the goal and a full dive beside it.</summary>
+    public float keeperViewHalfWidth = 4.6f;
+
+    /// <summary>The keeper's view's field of view by orientation (wider upright, where the picture is narrow).</summary>
+    public const float KeeperFOVLandscape = 40f, KeeperFOVPortrait = 76f;
+
+    /// <summary>
+    /// Behind the goal on the shot line, far enough back that the goal and a dive fill the width of the picture,
+    /// looking out past the keeper at the ball.
+    /// </summary>
+    private void placeKeeperView(Vector3 b)
+    {
+        if (!_cameraMain) return;
+        var cam = _cameraMainComponent;
+        float fov = isPortrait ? KeeperFOVPortrait : KeeperFOVLandscape;
+        foreach (var c in _camerasMain)
+            if (c && !c.orthographic) c.fieldOfView = fov;
+        _currentFOV = fov;
+        float aspect = cam ? cam!.aspect : 16f / 9f;
+        float tanHalfWidth = MathF.Tan(fov * 0.5f * Mathf.Deg2Rad) * aspect;
+        // short of the stand behind the goal
+        float back = Math.Clamp(keeperViewHalfWidth / tanHalfWidth, 5f, 11f);
+        var t = _cameraMain!.transform;
+        t.position = new Vector3(0f, keeperViewY, back);
+        // a point between the keeper and the ball, low enough that the ball's spot is inside the picture
+        t.LookAt(new Vector3(b.X * 0.5f, 0.3f, b.Z * 0.45f));
+    }
+
+    /// <summary>
+    /// +1 when the left of the picture is -x (the view from behind the ball), -1 when it is +x (the keeper's view
+    /// from behind the goal): the keeper's step controls and the shot-side arrows go by the picture.
+    /// </summary>
+    public static int screenLeftSign
+    {
+        get
+        {
+            var cam = live?._cameraMain;
+            return cam && cam!.transform.right.X < 0f ? -1 : 1;
+        }
+    }
+
     private void placeCameras()
     {
         var body = ball;
         if (body is null) return;
+        if (keeperView)
+        {
+            placeKeeperView(body.position);
+            return;
+        }
         var b = body.position;
         var d = (-b).Normalized();
         float theta = MathF.Atan2(d.X, d.Z);
@@ -125,6 +180,8 @@ public sealed class CameraManager : Behaviour
     {
         if (_isCameraMoving) return;
         _isCameraMoving = true;
+        // the keeper's view holds still: following the ball would swing the keeper out of the picture
+        if (keeperView) return;
         var body = ball;
         var look = lookAt;
         if (look && body is not null) look!.target = body.gameObject;

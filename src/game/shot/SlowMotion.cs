@@ -86,6 +86,8 @@ public sealed class SlowMotion : Behaviour
     {
         var cam = CameraManager.live?.cameraMainComponent;
         if (cam is null || !cam) return;
+        // the keeper's view holds still and shows the whole goal: a zoom would cut the dive out of it
+        if (CameraManager.keeperView) return;
         _zoomed = cam;
         _unzoomedFieldOfView = cam.fieldOfView;
         cam.fieldOfView = ZoomFieldOfView;

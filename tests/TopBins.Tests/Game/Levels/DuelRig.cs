@@ -51,9 +51,9 @@ internal sealed class DuelRig : IDisposable
     /// </summary>
     public (bool isGoal, Area area)? Concede()
     {
-        // the arrow shows the side: walk the other way
+        // the arrow shows the side: walk the other way (the keys go by the picture, which may be the keeper's view)
         float side = GameManager.AIShootDirection == 0 ? -1f : 1f;
-        var key = side < 0 ? Key.RightArrow : Key.LeftArrow;
+        var key = side * CameraManager.screenLeftSign < 0 ? Key.RightArrow : Key.LeftArrow;
         host.HoldKey(key);
         try
         {

@@ -50,8 +50,9 @@ public class KeeperDuelLevelTests
 
         float play = duel.Play();
         Assert.True(hud.difficultySlider.gameObject.activeSelf);
-        Assert.Equal(GameManager.AIShootDirection == 0, hud.aiShootLeftIndicator.activeSelf);
-        Assert.Equal(GameManager.AIShootDirection == 1, hud.aiShootRightIndicator.activeSelf);
+        // the picture is the keeper's, from behind the goal: the shooter's left is on the right
+        Assert.Equal(GameManager.AIShootDirection == 1, hud.aiShootLeftIndicator.activeSelf);
+        Assert.Equal(GameManager.AIShootDirection == 0, hud.aiShootRightIndicator.activeSelf);
         Assert.True(duel.RunUntilKicked());
 
         float runUp = Assert.Single(duel.runUps), kick = Assert.Single(duel.kicks);
@@ -66,10 +67,12 @@ public class KeeperDuelLevelTests
     [Theory]
     [InlineData(Key.LeftArrow, -1f)]
     [InlineData(Key.RightArrow, 1f)]
-    public void The_arrow_keys_walk_the_players_keeper_along_the_line(Key key, float side)
+    public void The_arrow_keys_walk_the_players_keeper_along_the_line(Key key, float screenSide)
     {
         using var duel = new DuelRig();
         duel.Play();
+        // by the picture, which is the keeper's view from behind the goal: its left is +x
+        float side = -screenSide;
         float x0 = duel.keeper.position.X;
         duel.host.HoldKey(key);
         duel.rig.RunGameTime(1.5f);
@@ -122,8 +125,8 @@ public class KeeperDuelLevelTests
             Assert.False(hud.difficultySlider.gameObject.activeSelf);
             rig.RunUntilAfterDecision(NextAnnounced + 0.05f);
             Assert.True(hud.difficultySlider.gameObject.activeSelf);
-            Assert.Equal(GameManager.AIShootDirection == 0, hud.aiShootLeftIndicator.activeSelf);
-            Assert.Equal(GameManager.AIShootDirection == 1, hud.aiShootRightIndicator.activeSelf);
+            Assert.Equal(GameManager.AIShootDirection == 1, hud.aiShootLeftIndicator.activeSelf);
+            Assert.Equal(GameManager.AIShootDirection == 0, hud.aiShootRightIndicator.activeSelf);
             // after a save the fire-ball button goes; after a goal it keeps its state
             if (shots[i] == S) fireButton = false;
             Assert.Equal(fireButton, hud.fireTrailButton.activeSelf);
