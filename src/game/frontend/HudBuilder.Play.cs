@@ -34,6 +34,8 @@ public static partial class HudBuilder
         ui.highScoreText = Pill(t, "HighScorePill", PillWidth, UiIcon.Trophy, UiTheme.Purple, "Best", "0", false).value;
         var saves2 = Pill(t, "SavesPill", PillWidth, UiIcon.Glove, UiTheme.Blue, "Saves", "0/0", false);
         (ui.goalSavedObject2, ui.goalStoppedText2) = (saves2.gameObject, saves2.value);
+        var allowed = Pill(t, "GoalsAllowedPill", PillWidth, UiIcon.Goal, UiTheme.Red, "Can let in", "0", false);
+        (ui.goalsAllowedObject, ui.goalsAllowedText) = (allowed.gameObject, allowed.value);
         var saves = Pill(t, "SavesPill1", PillWidth, UiIcon.Glove, UiTheme.Blue, "Saves", "0/0", false);
         (ui.goalSavedObject, ui.goalStoppedText) = (saves.gameObject, saves.value);
         var chances = Pill(t, "ChancesPill", PillWidth, UiIcon.Heart, UiTheme.Red, "Chances", "0", true);
@@ -106,25 +108,23 @@ public static partial class HudBuilder
         return card.gameObject;
     }
 
-    // The shooter's difficulty as a bar with a percentage: the slider's track, fill and handle, as the kit's slider.
+    // The shooter's difficulty as a read-out meter with a percentage: a framed track that fills, with no handle
+    // to drag, so it does not look like a control.
     private static Slider DifficultyBar(Transform card)
     {
-        const float h = 22f;
-        var area = UiKit.CreateRect("Bar", card).StretchHorizontally(0f, h, 12f, 70f, 80f);
-        var track = UiKit.CreatePanel("Background", area.transform, new Color(0f, 0f, 0f, 0.5f), -1f);
-        track.rectTransform.Stretch(0f, h * 0.25f, 0f, h * 0.25f);
+        const float h = 16f;
+        var area = UiKit.CreateRect("Bar", card).StretchHorizontally(0f, h, 14f, 70f, 84f);
+        var track = UiKit.CreatePanel("Background", area.transform, new Color(0f, 0f, 0f, 0.55f), -1f);
+        track.rectTransform.Stretch(0f, 0f, 0f, 0f);
+        track.borderWidth = 1.5f;
+        track.borderColor = new Color(1f, 1f, 1f, 0.22f);
         track.raycastTarget = false;
-        var fillArea = UiKit.CreateRect("Fill Area", area.transform).Stretch(h / 2f, h * 0.25f, h / 2f, h * 0.25f);
+        // the fill always shows its rounded start, so an easy shooter reads as a short bar, not an empty one
+        var fillArea = UiKit.CreateRect("Fill Area", area.transform).Stretch(h, 2f, 2f, 2f);
         var fill = UiKit.CreatePanel("Fill", fillArea.transform, UiTheme.Orange, -1f);
-        fill.rectTransform.offsetMin = new Vector2(-h / 2f, 0f);
-        fill.gradientBottom = UiTheme.Darken(UiTheme.Orange, 0.2f);
+        fill.rectTransform.offsetMin = new Vector2(-(h - 2f), 0f);
+        fill.gradientBottom = UiTheme.Darken(UiTheme.Orange, 0.25f);
         fill.raycastTarget = false;
-        var slide = UiKit.CreateRect("Handle Slide Area", area.transform).Stretch(h / 2f, 0f, h / 2f, 0f);
-        var handle = UiKit.CreateImage("Handle", slide.transform, Anchor.Left, Vector2.Zero, new Vector2(h, 0f), Color.white, -1f);
-        handle.rectTransform.pivot = new Vector2(0.5f, 0.5f);
-        handle.rectTransform.anchorMin = new Vector2(0f, 0f);
-        handle.rectTransform.anchorMax = new Vector2(0f, 1f);
-        handle.raycastTarget = false;
 
         var value = UiKit.CreateText("Percent", card, "0%", 20, Color.white, Anchor.BottomRight, new Vector2(-12f, 10f),
             new Vector2(62f, h), TextAnchor.MiddleRight);
@@ -132,7 +132,6 @@ public static partial class HudBuilder
         slider.interactable = false;
         slider.transition = Transition.None;
         slider.fillRect = fill.rectTransform;
-        slider.handleRect = handle.rectTransform;
         slider.onValueChanged.AddListener(v => value.text = UIManager.Number((int)MathF.Round(v * 100f)) + "%");
         slider.UpdateVisuals();
         return slider;

@@ -41,6 +41,7 @@ public sealed partial class UIManager
     public void setGoalStopped(int goalSaved, int SavePerLevel) => goalStoppedText.text = Pair(goalSaved, SavePerLevel);
 
     public void setGoalStopped2(int goalSaved, int SavePerLevel) => goalStoppedText2.text = Pair(goalSaved, SavePerLevel);
+    public void setGoalsAllowed(int goalsLeft) => goalsAllowedText.text = Number(goalsLeft);
 
     /// <summary>The level's objective, on the objective panel and on the pause panel; null shows as empty.</summary>
     public void setDescription(string? desc)

@@ -61,6 +61,8 @@ public sealed partial class UIManager
     public void disableGoalStoppedObject() => goalSavedObject.SetActive(false);
     public void enableGoalStoppedObject2() => goalSavedObject2.SetActive(true);
     public void disableGoalStoppedObject2() => goalSavedObject2.SetActive(false);
+    public void enableGoalsAllowedObject() => goalsAllowedObject.SetActive(true);
+    public void disableGoalsAllowedObject() => goalsAllowedObject.SetActive(false);
     public void enableBeatScoreObject() => beatScoreObject.SetActive(true);
     public void disableBeatScoreObject() => beatScoreObject.SetActive(false);
     public void enableCurrentScoreObject() => currentScoreObject.SetActive(true);

@@ -19,6 +19,7 @@ public sealed partial class UIManager : Behaviour, IGameplayHud
     public Text ballDistanceText = null!;
     public Text goalStoppedText = null!;
     public Text goalStoppedText2 = null!;
+    public Text goalsAllowedText = null!;
     public Text beatScoreText = null!;
     public Text currentScoreText = null!;
     public Text highScoreText = null!;
@@ -38,6 +39,7 @@ public sealed partial class UIManager : Behaviour, IGameplayHud
     public GameObject ballDistanceObject = null!;
     public GameObject goalSavedObject = null!;
     public GameObject goalSavedObject2 = null!;
+    public GameObject goalsAllowedObject = null!;
     public GameObject beatScoreObject = null!;
     public GameObject currentScoreObject = null!;
     public GameObject targetHitObject = null!;

@@ -57,6 +57,7 @@ public sealed class LevelManagerType7 : LevelMode
         if (!saved)
         {
             GameManager.goalCount += 1;
+            hud?.setGoalsAllowed(Math.Max(0, GameManager.chancesPerLevel - GameManager.goalCount));
             return GameManager.goalCount > GameManager.chancesPerLevel ? Outcome.Lost : Outcome.GoesOn;
         }
         GameManager.missCount += 1;

@@ -11,7 +11,8 @@ public readonly record struct HudValues(
     int beatScore,
     int score,
     int saves,
-    int savesNeeded)
+    int savesNeeded,
+    int goalsAllowed = 0)
 {
     /// <summary>The figures the game state gives; the mode-owned ones (distance, hits, targets, score to beat) are 0.</summary>
     public static HudValues ofGame() => new(
@@ -20,7 +21,8 @@ public readonly record struct HudValues(
         distance: 0, distanceEnd: 0, crossbarHitsLeft: 0, targetsLeft: 0, beatScore: 0,
         score: GameManager.currentScore,
         saves: GameManager.missCount,
-        savesNeeded: GameManager.savePerLevel);
+        savesNeeded: GameManager.savePerLevel,
+        goalsAllowed: GameManager.chancesPerLevel - GameManager.goalCount);
 }
 
 /// <summary>
@@ -39,6 +41,7 @@ public static class ModeHud
         (HudCounter.Chances, h => h.enableChancesLeft(), h => h.disableChancesLeft()),
         (HudCounter.None, null, h => h.disableGoalStoppedObject()),
         (HudCounter.Saves, h => h.enableGoalStoppedObject2(), h => h.disableGoalStoppedObject2()),
+        (HudCounter.GoalsAllowed, h => h.enableGoalsAllowedObject(), h => h.disableGoalsAllowedObject()),
         (HudCounter.Targets, h => h.enableTargetCountObject(), h => h.disableTargetCountObject()),
         (HudCounter.CrossbarHits, h => h.enableHitCountObject(), h => h.disableHitCountObject()),
         (HudCounter.BeatScore, h => h.enableBeatScoreObject(), h => h.disableBeatScoreObject()),
@@ -61,6 +64,8 @@ public static class ModeHud
             if (show is not null && rule.shows(counter)) show(hud);
             else hide(hud);
         }
+        // a mode where the player does not shoot has no use for the fire ball
+        if (!rule.fireButton) gm.fireTrailButton?.SetActive(false);
     }
 
     /// <summary>Writes the figures of the counters the rule shows (the others keep what they had).</summary>
@@ -74,5 +79,6 @@ public static class ModeHud
         if (rule.shows(HudCounter.Score)) hud.setCurrentScore(v.score);
         if (rule.shows(HudCounter.Chances)) hud.setChancesLeft(v.chancesLeft);
         if (rule.shows(HudCounter.Saves)) hud.setGoalStopped2(v.saves, v.savesNeeded);
+        if (rule.shows(HudCounter.GoalsAllowed)) hud.setGoalsAllowed(Math.Max(0, v.goalsAllowed));
     }
 }

@@ -29,6 +29,9 @@ public enum HudCounter
 
     /// <summary>Saves so far and saves needed (<c>goalSavedObject2</c>).</summary>
     Saves = 1 << 7,
+
+    /// <summary>Goals the keeper may still let in without losing the level (<c>goalsAllowedObject</c>).</summary>
+    GoalsAllowed = 1 << 8,
 }
 
 /// <summary>Who keeps goal in a mode.</summary>
@@ -72,6 +75,7 @@ public enum BallSpot
 /// <param name="plainTrailAfterShot">Each decided shot puts the plain trail back for the next ball.</param>
 /// <param name="swipeTrail">The player's swipe leaves a trail on the screen.</param>
 /// <param name="spot">Where the ball is placed.</param>
+/// <param name="fireButton">The fire-ball button is shown (the player shoots).</param>
 public sealed record ModeRule(
     int mode,
     Type modeType,
@@ -80,7 +84,8 @@ public sealed record ModeRule(
     bool keeperLevelShown,
     bool plainTrailAfterShot,
     bool swipeTrail,
-    BallSpot spot)
+    BallSpot spot,
+    bool fireButton = true)
 {
     public bool shows(HudCounter counter) => (counters & counter) == counter;
 }
@@ -105,8 +110,8 @@ public static class ModeRules
             plainTrailAfterShot: true, swipeTrail: true, BallSpot.ShooterRange),
         new(6, typeof(LevelManagerType6), HudCounter.GoalsLeft | HudCounter.Chances, Keeper.Computer, keeperLevelShown: true,
             plainTrailAfterShot: true, swipeTrail: true, BallSpot.WallSpots),
-        new(7, typeof(LevelManagerType7), HudCounter.Saves, Keeper.Player, keeperLevelShown: false,
-            plainTrailAfterShot: true, swipeTrail: false, BallSpot.SameSpot),
+        new(7, typeof(LevelManagerType7), HudCounter.Saves | HudCounter.GoalsAllowed, Keeper.Player, keeperLevelShown: false,
+            plainTrailAfterShot: true, swipeTrail: false, BallSpot.SameSpot, fireButton: false),
         new(8, typeof(LevelManagerType8), HudCounter.Targets | HudCounter.Chances, Keeper.None, keeperLevelShown: false,
             plainTrailAfterShot: true, swipeTrail: true, BallSpot.ShooterRange),
     };

@@ -77,6 +77,9 @@ public interface IGameplayHud
     void setBallDistance(int distance, int maxdistance);
     void setGoalStopped2(int goalSaved, int SavePerLevel);
 
+    /// <summary>Goals the player's keeper may still let in (the keeper duel).</summary>
+    void setGoalsAllowed(int goalsLeft);
+
     void enableGoalCountObject2();
     void disableGoalCountObject2();
     void disableGoalCountObject();
@@ -85,6 +88,8 @@ public interface IGameplayHud
     void disableGoalStoppedObject();
     void enableGoalStoppedObject2();
     void disableGoalStoppedObject2();
+    void enableGoalsAllowedObject();
+    void disableGoalsAllowedObject();
     void enableTargetCountObject();
     void disableTargetCountObject();
     void enableHitCountObject();

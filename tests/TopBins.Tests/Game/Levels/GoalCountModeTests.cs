@@ -49,7 +49,7 @@ public class GoalCountModeTests
         {
             "enableDescriptionPanel()", "setLevelNo(6)", "setGoalCount2(2)", "setDescription(Two from 19.)", "setGKLevel(2)",
             "enableGoalCountObject2()", "disableGoalCountObject()", "disableChancesLeft()", "disableGoalStoppedObject()",
-            "disableGoalStoppedObject2()", "disableTargetCountObject()", "disableHitCountObject()", "disableBeatScoreObject()",
+            "disableGoalStoppedObject2()", "disableGoalsAllowedObject()", "disableTargetCountObject()", "disableHitCountObject()", "disableBeatScoreObject()",
             "disableCurrentScoreObject()", "disableBallDistanceObject()", "disableDifficultySlider()",
         }, scene.hud.calls);
         Assert.Contains("goalKeeperLevel2", host.Log);

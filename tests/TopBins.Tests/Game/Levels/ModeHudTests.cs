@@ -16,7 +16,7 @@ public class ModeHudTests
         { 6, 4, CrossbarHits | Chances },
         { 7, 5, BeatScore | Score | Chances },
         { 10, 6, GoalsLeft | Chances },
-        { 4, 7, Saves },
+        { 4, 7, Saves | GoalsAllowed },
         { 5, 8, Targets | Chances },
     };
 
@@ -44,6 +44,7 @@ public class ModeHudTests
             (BeatScore, ui.beatScoreObject, ui.beatScoreText, $"{v.BEATSCORE}"),
             (Score, ui.currentScoreObject, ui.currentScoreText, "0"),
             (Saves, ui.goalSavedObject2, ui.goalStoppedText2, $"0/{v.SAVE}"),
+            (GoalsAllowed, ui.goalsAllowedObject, ui.goalsAllowedText, $"{v.CHANCES}"),
         };
         foreach (var (counter, pill, text, figure) in pills)
         {
@@ -55,6 +56,8 @@ public class ModeHudTests
         Assert.Equal($"{level}", ui.levelNoText.text);
         Assert.Equal(v.DESCRIPTION ?? "", ui.descriptionText.text);
         Assert.Equal(rule.keeperLevelShown, rig.scene.gameManager.GKLevelSlider.activeSelf);
+        // the fire ball is the shooter's: the duel has no FIRE button
+        Assert.Equal(rule.fireButton, rig.scene.hud.fireTrailButton.activeSelf);
     }
 
     [Fact]

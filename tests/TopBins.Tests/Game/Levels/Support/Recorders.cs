@@ -101,6 +101,9 @@ internal sealed class RecordingHud : Behaviour, IGameplayHud
     public void disableGoalCountObject2() => Row(false, "disableGoalCountObject2()", "goalCountObject2");
     public void enableChancesLeft() => Row(true, "enableChancesLeft()", "chanceLeftObject");
     public void enableGoalStoppedObject2() => Row(true, "enableGoalStoppedObject2()", "goalSavedObject2");
+    public void enableGoalsAllowedObject() => Row(true, "enableGoalsAllowedObject()", "goalsAllowedObject");
+    public void disableGoalsAllowedObject() => Row(false, "disableGoalsAllowedObject()", "goalsAllowedObject");
+    public void setGoalsAllowed(int goalsLeft) => Label("goalsAllowedText", goalsLeft, $"setGoalsAllowed({goalsLeft})");
     public void enableTargetCountObject() => Row(true, "enableTargetCountObject()", "targetHitObject");
     public void enableHitCountObject() => Row(true, "enableHitCountObject()", "poleHitCountObject");
     public void enableBeatScoreObject() => Row(true, "enableBeatScoreObject()", "beatScoreObject");
