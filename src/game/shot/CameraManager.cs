@@ -97,10 +97,10 @@ public sealed class CameraManager : Behaviour
     private static Rigidbody? ball => Shoot.share is { } s && s._ball ? s._ball : null;
 
     /// <summary>
-    /// True while the player keeps goal: the view is then the keeper's, from behind his goal looking out at the
+    /// True in the keeper duel, where the player keeps goal (the practice keeps its shooter's view): the view is then the keeper's, from behind his goal looking out at the
     /// shooter, and it stays put through the shot so the keeper and the ball are on screen until the ruling.
     /// </summary>
-    public static bool keeperView => ShotContext.current.gameMode == 7 || !ShotContext.current.isAIControl;
+    public static bool keeperView => ShotContext.current.gameMode == 7 && !ShotContext.current.isTutorial;
 
     /// <summary>Height of the keeper's view: over the boards behind the goal, the crossbar just above the shooter.</summary>
     public float keeperViewY = 2.8f;
