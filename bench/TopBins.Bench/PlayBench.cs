@@ -200,21 +200,27 @@ public static class PlayBench
 
     private const int WarmupShots = 30;
 
-    public static int Shots(string[] args)
+    /// <summary>What <see cref="PlayShots"/> measured.</summary>
+    internal readonly record struct ShotRun(int shots, int goals, int frames, double shotWall, double shotGame, double allWall, double allGame, int allFrames);
+
+    /// <summary>A player on level 1 that never ends, past the shots that run while the JIT still compiles the game's code.</summary>
+    internal static Player WarmPlayer(int seed)
     {
-        int shots = Arg(args, 1, 300), seed = Arg(args, 2, 5);
-        using var p = new Player(seed);
+        var p = new Player(seed);
         // the level never ends, so every shot is a shot and not a restart
         GameManager.goalPerLevel = int.MaxValue / 2;
         GameManager.chancesPerLevel = int.MaxValue / 2;
-
-        // the first shots run while the JIT still compiles the game's code: played, not timed
         for (int warm = 0; warm < WarmupShots;)
         {
-            if (!p.RunUntilReady()) { Console.WriteLine("the next turn never became ready"); return 1; }
+            if (!p.RunUntilReady()) throw new InvalidOperationException("the next turn never became ready");
             if (p.RandomShot(out bool offTheBall) is not null && !offTheBall) warm++;
         }
+        return p;
+    }
 
+    /// <summary>Plays shots, timing each from the turn's reset (the frame just stepped) to the decision.</summary>
+    internal static ShotRun PlayShots(Player p, int shots)
+    {
         int done = 0, goals = 0, frames = 0;
         double shotWall = 0, shotGame = 0;
         var all = Stopwatch.StartNew();
@@ -222,14 +228,13 @@ public static class PlayBench
         int frameStart = Time.frameCount;
         while (done < shots)
         {
-            if (!p.RunUntilReady()) { Console.WriteLine("the next turn never became ready"); return 1; }
-            // from the turn's reset (the frame just stepped) to the decision
+            if (!p.RunUntilReady()) throw new InvalidOperationException("the next turn never became ready");
             long t0 = Stopwatch.GetTimestamp();
             float g0 = Time.time;
             int f0 = Time.frameCount;
             var d = p.RandomShot(out bool offTheBall);
             if (offTheBall) continue;
-            if (d is null) { Console.WriteLine("a shot was never decided"); return 1; }
+            if (d is null) throw new InvalidOperationException("a shot was never decided");
             shotWall += Stopwatch.GetElapsedTime(t0).TotalSeconds;
             shotGame += Time.time - g0;
             frames += Time.frameCount - f0;
@@ -237,11 +242,20 @@ public static class PlayBench
             if (d.Value.isGoal) goals++;
         }
         all.Stop();
+        return new ShotRun(done, goals, frames, shotWall, shotGame, all.Elapsed.TotalSeconds, Time.time - gameStart, Time.frameCount - frameStart);
+    }
+
+    public static int Shots(string[] args)
+    {
+        int shots = Arg(args, 1, 300), seed = Arg(args, 2, 5);
+        using var p = WarmPlayer(seed);
+        ShotRun r;
+        try { r = PlayShots(p, shots); }
+        catch (InvalidOperationException e) { Console.WriteLine(e.Message); return 1; }
         p.DrainLog();
-        double allGame = Time.time - gameStart;
-        Console.WriteLine($"shots: {done} shots ({goals} goals) after {WarmupShots} untimed, {frames} frames at 60 per second, {p.errors} errors logged");
-        Console.WriteLine($"  shot, reset to decision: {done / shotWall:F1} shots per wall second, {shotWall / done * 1000:F2} ms each, {shotGame / done:F2} s of game time each");
-        Console.WriteLine($"  {shotGame / shotWall:F1} x real time over the shots; {allGame / all.Elapsed.TotalSeconds:F1} x over whole turns ({Time.frameCount - frameStart} frames, with the 1.5 s wait for the next ball)");
+        Console.WriteLine($"shots: {r.shots} shots ({r.goals} goals) after {WarmupShots} untimed, {r.frames} frames at 60 per second, {p.errors} errors logged");
+        Console.WriteLine($"  shot, reset to decision: {r.shots / r.shotWall:F1} shots per wall second, {r.shotWall / r.shots * 1000:F2} ms each, {r.shotGame / r.shots:F2} s of game time each, {r.shotWall / r.frames * 1e6:F1} us a frame");
+        Console.WriteLine($"  {r.shotGame / r.shotWall:F1} x real time over the shots; {r.allGame / r.allWall:F1} x over whole turns ({r.allFrames} frames, with the 1.5 s wait for the next ball)");
         return 0;
     }
 }

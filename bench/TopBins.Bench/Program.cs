@@ -15,6 +15,8 @@ if (args.Length > 0 && args[0] == "--soak-levels") return TopBins.Bench.LevelSoa
 if (args.Length > 0 && args[0] == "--tunnel") return TopBins.Bench.TunnellingSweep.Run(args);
 // xvfb-run -a dotnet run -c Release --project bench/TopBins.Bench -- --profile [WxH] [msaa|nomsaa]
 if (args.Length > 2 && args[0] == "--diff") return TopBins.Bench.ShotDiff.Run(args);
+// dotnet run -c Release --project bench/TopBins.Bench -- --profile shots [shots] [seed]
+if (args.Length > 1 && args[0] == "--profile" && args[1] == "shots") return TopBins.Bench.ShotProfile.Run(args);
 if (args.Length > 0 && args[0] == "--profile") return TopBins.Bench.FrameProfile.Run(args);
 if (args.Length > 0 && args[0] == "--shots") return TopBins.Bench.PlayBench.Shots(args);
 if (args.Length > 0 && args[0] == "--flight") return TopBins.Bench.FlightTable.Run(args);

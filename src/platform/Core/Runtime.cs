@@ -65,45 +65,58 @@ public sealed partial class Runtime
     public T? FindSystem<T>() where T : EngineSystem =>
         _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>Set by the bench's profile: the frame's phases and each system's share are timed into it.</summary>
+    public FrameSections? sections;
+
     /// <summary>Runs one frame of the given real duration in seconds.</summary>
     public void Frame(float realDeltaTime)
     {
         var previous = t_current;
         t_current = this;
+        var prof = sections;
+        prof?.Restart();
         try
         {
             Scenes.ApplyPendingLoad(frameEnd: false);
             // a notice posted before this runtime existed (the store opens first) still gets its toast
             if (Notice.hasWaiting) GetSystem<NoticeSystem>();
             int steps = clock.BeginFrame(realDeltaTime);
+            prof?.Lap("frame: scene load, clock");
             for (int i = 0; i < steps; i++) FixedStep();
 
             Input.BeginFrame(inputSource);
+            prof?.Lap("frame: input");
             foreach (var s in _systemArray) GuardDt(s, 0f, 0f, PhaseSys.AfterInput);
 
             RunPendingStarts();
+            prof?.Lap("frame: Start");
             RunPhase(_updaters, Phase.Update);
+            prof?.Lap("frame: Update");
 
             Coroutines.ResumeFrame();
             Invokes.Run();
+            prof?.Lap("frame: coroutines, invokes");
             float dt = clock.deltaTime, udt = clock.unscaledDeltaTime;
             foreach (var s in _systemArray) GuardDt(s, dt, udt, PhaseSys.AfterCoroutines);
 
             foreach (var s in _systemArray) GuardDt(s, dt, udt, PhaseSys.Animate);
 
             RunPhase(_lateUpdaters, Phase.LateUpdate);
+            prof?.Lap("frame: LateUpdate");
 
             foreach (var s in _systemArray) GuardDt(s, 0f, 0f, PhaseSys.BeforeRender);
             if (renderBackend is not null)
             {
                 try { renderBackend.Render(this); }
                 catch (Exception e) { Debug.LogException(e); }
+                prof?.Lap("frame: render backend");
             }
             Coroutines.ResumeEndOfFrame();
 
             ProcessDestroys();
             Compact();
             Scenes.ApplyPendingLoad();
+            prof?.Lap("frame: end of frame, destroys, loads");
         }
         finally
         {
@@ -115,17 +128,21 @@ public sealed partial class Runtime
     {
         clock.inFixedStep = true;
         clock.fixedTime += clock.fixedDeltaTime;
+        var prof = sections;
         try
         {
             RunPendingStarts();
             RunPhase(_fixedUpdaters, Phase.FixedUpdate);
+            prof?.Lap("fixed: FixedUpdate");
             float dt = clock.fixedDeltaTime;
             foreach (var s in _systemArray)
             {
                 try { s.FixedStep(dt); }
                 catch (Exception e) { Debug.LogException(e); }
+                prof?.Lap(prof.Id("fixed:", s.GetType()));
             }
             Coroutines.ResumeFixed();
+            prof?.Lap("fixed: coroutines");
         }
         finally
         {
@@ -136,7 +153,7 @@ public sealed partial class Runtime
     private enum PhaseSys { AfterInput, AfterCoroutines, Animate, BeforeRender }
 
     // a switch rather than a delegate per call: the phases run every frame and must not allocate
-    private static void GuardDt(EngineSystem s, float dt, float udt, PhaseSys phase)
+    private void GuardDt(EngineSystem s, float dt, float udt, PhaseSys phase)
     {
         try
         {
@@ -149,7 +166,10 @@ public sealed partial class Runtime
             }
         }
         catch (Exception e) { Debug.LogException(e); }
+        if (sections is { } prof) prof.Lap(prof.Id(s_phaseNames[(int)phase], s.GetType()));
     }
+
+    private static readonly string[] s_phaseNames = { "frame: AfterInput", "frame: AfterCoroutines", "frame: Animate", "frame: BeforeRender" };
 
     /// <summary>Tells behaviours the application paused or resumed.</summary>
     public void SetPaused(bool paused)

@@ -1,4 +1,6 @@
+using System.Reflection;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 
 namespace TopBins.Platform;
@@ -41,24 +43,52 @@ public sealed partial class PhysicsSystem : EngineSystem
     protected internal override void FixedStep(float dt)
     {
         if (_world is null || dt <= 0f || !float.IsFinite(dt)) return;
+        var prof = runtime.sections;
+        prof?.Lap("fixed: other systems");
         ResolveTopology();
         SyncCompoundMembers();
         ApplyMasses();
+        prof?.Lap("physics: topology, compounds, masses");
         float kinematicTravel = FollowTransforms(dt, queryOnly: false);
+        prof?.Lap("physics: collider sync (static, kinematic)");
         PrepareBodies(dt);
+        prof?.Lap("physics: prepare bodies");
         int substeps = CountSubsteps(dt, kinematicTravel);
         lastSubsteps = substeps;
+        prof?.Lap("physics: sweep for sub-steps");
         _stamp++;
         float h = dt / substeps;
         for (int i = 0; i < substeps; i++)
         {
             _world.Step(h, false);
+            if (prof is not null) LapWorldStep(prof);
             ScanContacts();
+            prof?.Lap("physics: read contacts");
         }
         WriteBackBodies();
+        prof?.Lap("physics: write back bodies");
         ScanTriggers();
+        prof?.Lap("physics: triggers");
         CollectEvents();
         DispatchEvents();
+        prof?.Lap("physics: contact and trigger callbacks");
+    }
+
+    private static readonly string[] s_worldStages = Array.ConvertAll(Enum.GetNames<World.Timings>(), n => "jitter2: " + n);
+
+    // Jitter2 times its own stages; the rest of Step's wall time is charged to "other".
+    private void LapWorldStep(FrameSections prof)
+    {
+        var t = _world!.DebugTimings;
+        double sum = 0;
+        for (int i = 0; i < (int)World.Timings.Last; i++)
+        {
+            prof.Add(prof.Id(s_worldStages[i]), t[i]);
+            sum += t[i];
+        }
+        int rest = prof.Id("jitter2: rest of Step");
+        prof.Add(rest, -sum);
+        prof.Lap(rest);
     }
 
     protected internal override void SceneUnloaded()
@@ -105,11 +135,30 @@ public sealed partial class PhysicsSystem : EngineSystem
         w.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) &&
             (a is not RigidBodyShape sa || b is not RigidBodyShape sb || sa.RigidBody is not { } ba || sb.RigidBody is not { } bb ||
              ba.MotionType == Jitter2.Dynamics.MotionType.Dynamic || bb.MotionType == Jitter2.Dynamics.MotionType.Dynamic);
+        ShrinkPairHash(w);
         w.BroadPhaseFilter = new PairFilter(this);
         w.NarrowPhaseFilter = new MaterialFilter(this, w);
         _world = w;
         lease = new WorldLease(w);
         return w;
+    }
+
+    // Jitter2 keeps the broad phase's potential pairs in an open-addressed hash of at least 16384 slots and walks
+    // every slot each step to find the pairs to collide: about 10 us a step here, for the twenty-odd pairs a scene
+    // of one ball has. A fresh (empty) hash may start smaller: it grows back to Jitter2's own sizes by itself once
+    // half full, and never shrinks below what it was given. Should a later Jitter2 lay its tree out differently,
+    // the hash stays as it was (PairHashTests notices).
+    internal const int PairHashSlots = 256;
+
+    private static void ShrinkPairHash(World w)
+    {
+        const BindingFlags Instance = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+        var tree = w.DynamicTree;
+        if (tree.HashSetInfo.Count != 0) return;
+        var set = typeof(DynamicTree).GetField("potentialPairs", Instance)?.GetValue(tree);
+        var slots = set?.GetType().GetField("Slots", Instance);
+        if (slots?.FieldType.GetElementType() is not { } pair) return;
+        slots.SetValue(set, Array.CreateInstance(pair, PairHashSlots));
     }
 
     /// <summary>Keeps the garbage collector aware of the world's unmanaged buffers, which it frees when unreachable.</summary>
