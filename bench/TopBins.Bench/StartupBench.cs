@@ -6,7 +6,8 @@ namespace TopBins.Bench;
 /// <c>--startup [runs]</c>: the desktop executable started as a player starts it, timed from the process start to
 /// its first drawn frame (the loading screen counts) and to the first frame of a playable level 1
 /// (<c>--level 1</c>), and to the splash for a plain launch. Needs a display (run it under <c>xvfb-run -a</c>).
-/// Prints the median and the range of the runs.
+/// Prints the median and the range of the runs. <c>--startup-trace</c> prints one run's log with the time each line
+/// arrived and the game's own marks (milliseconds since the process started).
 /// </summary>
 public static class StartupBench
 {
@@ -14,6 +15,7 @@ public static class StartupBench
 
     public static int Run(string[] args)
     {
+        bool trace = args[0] == "--startup-trace";
         int runs = args.Length > 1 && int.TryParse(args[1], out int r) ? Math.Max(1, r) : 5;
         if (Environment.GetEnvironmentVariable("DISPLAY") is null && OperatingSystem.IsLinux())
         {
@@ -21,6 +23,12 @@ public static class StartupBench
             return 1;
         }
         var dll = Path.Combine(AppContext.BaseDirectory, "TopBins.Desktop.dll");
+        if (trace)
+        {
+            Once(["--level", "1"], "levelID: 1", null); // warms the disk cache
+            Once(["--level", "1"], "levelID: 1", (t, line) => Console.WriteLine($"{t,7:F0} ms  {line}"));
+            return 0;
+        }
         Console.WriteLine($"desktop: {dll}, {runs} runs each (the first run also warms the disk cache)");
         Report("--level 1: first frame, level playable", runs, ["--level", "1"], "levelID: 1");
         Report("plain launch: first frame, splash up", runs, [], "Scene 'Start' built");
@@ -33,7 +41,7 @@ public static class StartupBench
         var ready = new List<double>();
         for (int i = 0; i <= runs; i++)
         {
-            var (f, rd) = Once(extra, readyLine);
+            var (f, rd) = Once(extra, readyLine, null);
             if (i == 0) continue; // a warm-up run
             if (f is { } a) first.Add(a);
             if (rd is { } b) ready.Add(b);
@@ -48,7 +56,7 @@ public static class StartupBench
         return $"median {ms[ms.Count / 2]:F0} ms (min {ms[0]:F0}, max {ms[^1]:F0})";
     }
 
-    private static (double? firstFrame, double? ready) Once(string[] extra, string readyLine)
+    private static (double? firstFrame, double? ready) Once(string[] extra, string readyLine, Action<double, string>? echo)
     {
         var dir = Directory.CreateTempSubdirectory("topbins-startup");
         try
@@ -59,6 +67,7 @@ public static class StartupBench
             foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "TopBins.Desktop.dll"), "--script", script, "--prefs", Path.Combine(dir.FullName, "prefs.json") })
                 psi.ArgumentList.Add(a);
             foreach (var a in extra) psi.ArgumentList.Add(a);
+            if (echo is not null) psi.Environment["TOPBINS_STARTUP_TRACE"] = "1";
             double? firstFrame = null, ready = null;
             var clock = Stopwatch.StartNew();
             using var p = new Process { StartInfo = psi };
@@ -68,6 +77,7 @@ public static class StartupBench
                 double t = clock.Elapsed.TotalMilliseconds;
                 lock (clock)
                 {
+                    if (echo is not null && !e.Data.StartsWith("ALSA", StringComparison.Ordinal)) echo(t, e.Data);
                     if (firstFrame is null && e.Data.Contains(FirstFrame)) firstFrame = t;
                     if (ready is null && e.Data.Contains(readyLine)) ready = t;
                 }

@@ -25,8 +25,11 @@ internal static class DesktopApp
         Debug.echoToConsole = true;
         var prefsPath = o.PrefsPath ?? PrefsStore.DefaultPath;
         Debug.SetLogFile(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath))!, "topbins.log"));
+        StartupTrace.Mark("command line read");
         var backends = DesktopBackends.For(o);
+        StartupTrace.Mark("backends ready");
         using var host = GameHost.Start(HostOptionsFor(o, prefsPath), backends);
+        StartupTrace.Mark("host started");
 
         string first = o.Scene ?? "Start";
         if (o.Level is int level)
@@ -38,6 +41,7 @@ internal static class DesktopApp
             first = o.Scene ?? "GamePlay";
         }
         SceneLoader.Load(first); // the loading screen is the first frame; the scene builds behind it
+        StartupTrace.Mark("loading screen made");
         return Play(host, script, o);
     }
 
@@ -66,7 +70,7 @@ internal static class DesktopApp
                 float dt = host.NextFrameTime;
                 player?.Tick(dt);
                 host.Frame(dt);
-                if (frame == 0 && !o.Headless) Debug.Log("first frame drawn"); // start-up is timed to this line (bench --startup)
+                if (frame < 3) StartupTrace.Mark($"frame {frame} done");
                 failure ??= player?.failure;
                 if (player is { finished: true })
                 {

@@ -15,15 +15,22 @@ public static class DesktopBackends
 
     private static HostBackends Window(CommandLine o)
     {
+        UiFonts.Prepare(); // the faces render on worker threads while the window opens and the first frames draw
         var flags = DesktopGraphics.OpeningFlags(o.PrefsPath ?? PrefsStore.DefaultPath);
+        StartupTrace.Mark("opening the window");
         DesktopWindow.Open(o.Width, o.Height, flags);
+        StartupTrace.Mark("window open");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(o.Fps ?? CommandLine.DefaultFps);
+        var renderer = new DesktopRenderer();
+        StartupTrace.Mark("renderer made");
+        var audio = RaylibAudio.TryStart();
+        StartupTrace.Mark("audio started");
         return new HostBackends
         {
             Screen = new RaylibScreen(followFocus: o.ScriptPath is null, new DesktopGraphics(flags)),
-            Renderer = new DesktopRenderer(),
-            Audio = RaylibAudio.TryStart(),
+            Renderer = renderer,
+            Audio = audio,
             Input = new RaylibInput(),
             LinkOpener = null, // the system's browser
             Ads = new HouseAdNetwork { promotions = Z.HousePromotions.Current },

@@ -41,7 +41,15 @@ internal sealed class RaylibScreen(bool followFocus, DesktopGraphics graphics) :
         }
     }
 
-    public void EndFrame() => Raylib.EndDrawing();
+    private bool _shown;
+
+    public void EndFrame()
+    {
+        Raylib.EndDrawing();
+        if (_shown) return;
+        _shown = true;
+        Debug.Log("first frame drawn"); // start-up is timed to this line (bench --startup)
+    }
 
     public void Dispose() => Raylib.CloseWindow();
 }

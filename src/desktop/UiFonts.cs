@@ -54,6 +54,7 @@ internal sealed unsafe class UiFonts : IDisposable
         }
         var font = Load(bold, out _owned[i]);
         _fonts[i] = font;
+        StartupTrace.Mark($"interface: {(bold ? "bold" : "regular")} face loaded");
         return font;
     }
 
@@ -62,10 +63,60 @@ internal sealed unsafe class UiFonts : IDisposable
 
     public Shader sdfShader => _sdf;
 
+    /// <summary>Distance-field glyphs and their atlas, made off the main thread (no GL needed) and uploaded on first use.</summary>
+    private sealed class Prepared
+    {
+        public string? file;
+        public byte[]? bytes;
+        public GlyphInfo* glyphs;
+        public Rectangle* recs;
+        public Raylib_cs.Image atlas;
+        public string? error;
+    }
+
+    private static Task<Prepared>?[]? s_prepared;
+
+    /// <summary>
+    /// Starts rendering both faces' distance fields on worker threads, so a launch's first text does not wait
+    /// for them (about a fifth of a second a face); call it once, early, in a window run.
+    /// </summary>
+    public static void Prepare() => s_prepared ??= [Task.Run(() => PrepareFace(false)), Task.Run(() => PrepareFace(true))];
+
+    private static Prepared PrepareFace(bool bold)
+    {
+        var p = new Prepared { file = FindFont(bold ? s_boldNames : s_regularNames) };
+        if (p.file is null) return p;
+        try
+        {
+            p.bytes = File.ReadAllBytes(p.file);
+            p.glyphs = SdfGlyphs(p.bytes, out p.recs, out p.atlas);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            p.error = e.Message;
+        }
+        return p;
+    }
+
+    /// <summary>What the worker made for a face (waiting for it), or null when nothing was started or it is taken.</summary>
+    private static Prepared? TakePrepared(bool bold)
+    {
+        int i = bold ? 1 : 0;
+        if (s_prepared?[i] is not { } task) return null;
+        s_prepared[i] = null; // taken: another renderer loads its own
+        try { return task.Result; }
+        catch (AggregateException e)
+        {
+            Debug.LogWarning($"UI font: preparing the face failed ({e.InnerException?.Message}); loading it now");
+            return null;
+        }
+    }
+
     private Font Load(bool bold, out bool owned)
     {
         owned = false;
-        var file = FindFont(bold ? s_boldNames : s_regularNames);
+        var prepared = TakePrepared(bold);
+        var file = prepared is not null ? prepared.file : FindFont(bold ? s_boldNames : s_regularNames);
         if (file is null)
         {
             Debug.LogWarning($"UI font: no {(bold ? "DejaVu Sans Bold" : "DejaVu Sans")} found; using the built-in font");
@@ -73,8 +124,10 @@ internal sealed unsafe class UiFonts : IDisposable
         }
         try
         {
-            var bytes = File.ReadAllBytes(file);
-            var font = _sdfOk ? LoadSdf(bytes) : LoadBitmap(bytes);
+            if (prepared?.error is { } error) throw new IOException(error);
+            var bytes = prepared?.bytes ?? File.ReadAllBytes(file);
+            var font = _sdfOk ? LoadSdf(bytes, prepared) : LoadBitmap(bytes);
+            if (!_sdfOk) Free(prepared);
             if (font.GlyphCount > 0 && font.Texture.Id != 0)
             {
                 owned = true;
@@ -99,16 +152,47 @@ internal sealed unsafe class UiFonts : IDisposable
         return list.ToArray();
     }
 
-    private static Font LoadSdf(byte[] ttf)
+    /// <summary>The distance-field glyphs of a face and their atlas image: CPU work only, safe off the main thread.</summary>
+    private static GlyphInfo* SdfGlyphs(byte[] ttf, out Rectangle* recs, out Raylib_cs.Image atlas)
     {
         var cps = Codepoints();
         GlyphInfo* glyphs;
+        recs = null;
+        atlas = default;
         fixed (byte* data = ttf)
         fixed (int* cp = cps)
             glyphs = Raylib.LoadFontData(data, ttf.Length, SdfSize, cp, cps.Length, FontType.Sdf);
+        if (glyphs == null) return null;
+        Rectangle* r = null;
+        atlas = Raylib.GenImageFontAtlas(glyphs, &r, cps.Length, SdfSize, 0, 1);
+        recs = r;
+        return glyphs;
+    }
+
+    private static void Free(Prepared? p)
+    {
+        if (p is null || p.glyphs == null) return;
+        Raylib.UnloadFontData(p.glyphs, Codepoints().Length);
+        Raylib.MemFree(p.recs);
+        Raylib.UnloadImage(p.atlas);
+        p.glyphs = null;
+    }
+
+    private static Font LoadSdf(byte[] ttf, Prepared? prepared)
+    {
+        var cps = Codepoints();
+        GlyphInfo* glyphs;
+        Rectangle* recs;
+        Raylib_cs.Image atlas;
+        if (prepared is { glyphs: not null })
+        {
+            glyphs = prepared.glyphs;
+            recs = prepared.recs;
+            atlas = prepared.atlas;
+            prepared.glyphs = null; // the font owns them now
+        }
+        else glyphs = SdfGlyphs(ttf, out recs, out atlas);
         if (glyphs == null) return default;
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, SdfSize, 0, 1);
         var font = new Font
         {
             BaseSize = SdfSize,

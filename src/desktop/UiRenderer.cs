@@ -26,13 +26,17 @@ internal sealed class UiRenderer : IDisposable
         if (ui is null) return;
         var list = ui.drawList;
         if (list.Count == 0) return;
+        bool first = _gpu is null;
+        if (first) StartupTrace.Mark("interface: first draw");
         _gpu ??= new UiGpu();
         _fonts ??= new UiFonts();
         _text ??= new UiText(_fonts);
+        if (first) StartupTrace.Mark("interface: shaders made");
 
-        // icons are painted into textures before any UI drawing state is set
+        // icons are painted into textures before any UI drawing state is set; one not shown yet waits (painting the
+        // first costs a launch's first frame dearly)
         for (int i = 0; i < list.Count; i++)
-            if (list[i] is UiImage { icon: not UiIcon.None } img) _icons.Prepare(img.icon);
+            if (list[i] is UiImage { icon: not UiIcon.None } img && img.drawColor.a > 0.002f) _icons.Prepare(img.icon);
 
         Rlgl.DrawRenderBatchActive();
         int screenH = Screen.height;
@@ -65,6 +69,7 @@ internal sealed class UiRenderer : IDisposable
             }
         }
         _gpu.End();
+        if (first) StartupTrace.Mark("interface: first draw done");
     }
 
     private void DrawImage(UiImage img, Rect rect, float scale, Color color, int screenH)

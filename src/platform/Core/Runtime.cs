@@ -5,7 +5,8 @@ namespace TopBins.Platform;
 /// 1 time; 2 each due fixed step (Start for new behaviours, FixedUpdate, physics with contact callbacks,
 /// WaitForFixedUpdate resumes); 3 input; 4 Start for new behaviours, Update; 5 coroutines, delayed calls,
 /// tweens; 6 animation (root motion, IK); 7 LateUpdate; 8 render, WaitForEndOfFrame resumes, destroys;
-/// 9 a pending scene load, or the next slice of an asynchronous one. Behaviours run in creation order unless a type sets an execution order.
+/// 9 a pending scene load, or the next slice of an asynchronous one (for a host that shows frames, the slice
+/// runs in <see cref="AfterPresent"/>, once the frame is on screen). Behaviours run in creation order unless a type sets an execution order.
 /// One thread only.
 /// </summary>
 public sealed partial class Runtime
@@ -43,6 +44,21 @@ public sealed partial class Runtime
 
     /// <summary>Where input comes from; null means no input.</summary>
     public IInputSource? inputSource { get; set; }
+
+    /// <summary>
+    /// Set by a host that shows its frames: the slice of a stepped scene build waits for <see cref="AfterPresent"/>,
+    /// so the loading screen a frame drew is on screen while the build works (the first frame of a launch above all).
+    /// </summary>
+    internal bool presentsFrames { get; set; }
+
+    /// <summary>The frame's slice of a stepped scene build, once the host has shown the frame.</summary>
+    public void AfterPresent()
+    {
+        var previous = t_current;
+        t_current = this;
+        try { Scenes.ApplyPendingLoad(); }
+        finally { t_current = previous; }
+    }
 
     /// <summary>Who draws; null in headless runs.</summary>
     public IRenderBackend? renderBackend { get; set; }
@@ -115,7 +131,7 @@ public sealed partial class Runtime
 
             ProcessDestroys();
             Compact();
-            Scenes.ApplyPendingLoad();
+            Scenes.ApplyPendingLoad(frameEnd: !presentsFrames);
             prof?.Lap("frame: end of frame, destroys, loads");
         }
         finally

@@ -41,7 +41,7 @@ public sealed class GameHost : IDisposable
         Application.urlOpener = backends.LinkOpener;
         if (backends.Ads is not null) MobileAds.network = backends.Ads;
         if (backends.Audio is not null) AudioSystem.backend = backends.Audio;
-        Runtime = new Runtime { inputSource = backends.Input ?? _input, renderBackend = backends.Renderer };
+        Runtime = new Runtime { inputSource = backends.Input ?? _input, renderBackend = backends.Renderer, presentsFrames = backends.Screen is not null };
         Runtime.Current = Runtime;
         Pointer = new PointerDriver(this, _input);
     }
@@ -114,7 +114,11 @@ public sealed class GameHost : IDisposable
             else if (screen.Capture(path)) Debug.Log($"screenshot {Path.GetFullPath(path)}");
             else Debug.LogWarning($"screenshot {path} could not be written");
         }
-        screen?.EndFrame();
+        if (screen is not null)
+        {
+            screen.EndFrame();
+            Runtime.AfterPresent(); // a stepped build's slice runs while the frame (the loading screen) is up
+        }
         if (Application.quitRequested) Runtime.Quit();
     }
 

@@ -61,18 +61,28 @@ public sealed class SceneCatalog
         try { Assembly.Load("TopBins.Game"); }
         catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { }
         var providers = new List<Type>();
+        var platform = typeof(SceneCatalog).Assembly.GetName().Name;
         foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (asm.IsDynamic) continue;
+            // only an assembly built on the engine can hold a provider: the runtime's and the libraries' thousands of
+            // types are not walked (that walk was a good part of a launch's first frame)
+            if (asm.IsDynamic || !References(asm, platform)) continue;
             Type[] types;
             try { types = asm.GetTypes(); }
             catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
             foreach (var t in types)
-                if (t.GetCustomAttribute<SceneProviderAttribute>() is not null && typeof(ISceneProvider).IsAssignableFrom(t))
+                if (t.IsDefined(typeof(SceneProviderAttribute), true) && typeof(ISceneProvider).IsAssignableFrom(t))
                     providers.Add(t);
         }
         foreach (var t in providers.OrderBy(t => t.GetCustomAttribute<SceneProviderAttribute>()!.Order).ThenBy(t => t.FullName, StringComparer.Ordinal))
             ((ISceneProvider)Activator.CreateInstance(t)!).Register(catalog);
         return catalog;
+    }
+
+    private static bool References(Assembly asm, string? name)
+    {
+        foreach (var r in asm.GetReferencedAssemblies())
+            if (r.Name == name) return true;
+        return false;
     }
 }

@@ -195,7 +195,9 @@ internal sealed class SceneRuntime(Runtime runtime)
             _made = null;
             runtime.ResumeWake(s_noObjects);
         }
-        build.longestStepMs = Math.Max(build.longestStepMs, build.clock.Elapsed.TotalMilliseconds - started);
+        double took = build.clock.Elapsed.TotalMilliseconds - started;
+        build.longestStepMs = Math.Max(build.longestStepMs, took);
+        if (StartupTrace.enabled) StartupTrace.Mark($"scene '{build.scene.name}' step {build.next - 1} took {took:F0} ms");
         float progress = (float)build.next / build.steps.Count;
         foreach (var op in build.ops) op.progress = MathF.Min(progress, 0.99f);
         if (build.next >= build.steps.Count) Finish(build);
