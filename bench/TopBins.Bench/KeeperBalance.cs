@@ -17,6 +17,12 @@ namespace TopBins.Bench;
 // Measured 2026-12-25 with real gravity and the speed by distance to the goal line, seed 7, 200 shots:
 //   before: 13.5 21.0 29.0 31.0 31.5 38.0 40.0 41.0 44.0 48.0 48.5 54.5 57.0 %
 //   after:  12.5 20.5 33.5 34.5 36.0 39.5 40.5 46.0 47.0 49.5 51.0 55.0 58.0 %
+// Measured 2026-12-26 (a loaded machine; the rates do not depend on its speed) when the body of the keepers from
+// level 7 up began to hold a ball within reach of it instead of letting it glance off a limb into the goal:
+//   seed 7,  before: 12.5 20.5 33.5 34.5 35.5 40.0 41.0 46.5 47.5 49.5 51.5 55.0 59.0 %
+//            after:  12.5 20.5 33.5 34.5 35.0 39.5 40.5 47.0 49.0 53.0 59.5 63.0 69.5 %
+//   seed 11, before: 11.5 21.0 28.0 32.0 36.0 40.0 42.5 49.5 50.5 52.0 54.5 57.0 57.5 %
+//            after:  11.5 21.0 28.0 32.0 36.0 40.0 43.0 50.0 52.0 56.0 58.0 63.0 66.5 %
 // No dive starts at the release, and the dives are at full stretch (normalised time about 1.03) when the ball
 // reaches the keeper's plane from level 2 on (0.32 and 0.72 at levels 0 and 1). Without the keeper's colliders
 // every shot goes in. Repeated runs of one seed differ by a save or two per level.
@@ -43,7 +49,7 @@ public static class KeeperBalance
             {
                 v.Y += BallPhysics.Gravity.Y * Time.fixedDeltaTime;
                 transform.position += v * Time.fixedDeltaTime;
-                if (KeeperTouch.Overlaps(transform.position, BallPhysics.Radius, keeperColliders))
+                if (KeeperReach.within(transform.position, BallPhysics.Radius, 0f, keeperColliders))
                 {
                     // A touch counts as a stop: the ball drops dead in front of the keeper.
                     touched = true;
@@ -114,6 +120,8 @@ public static class KeeperBalance
 
         bool? decided = null;
         GoalDetermine.EventFinishShoot += (goal, _) => decided = goal;
+        // Like the shooter, stop holding the ball once the keeper has it (a save within reach of the body has no contact).
+        GoalKeeper.EventBallHitGK += () => driver.steering = false;
         host.Step(3);
         k.levels.setLevel(Math.Max(level, 0));
         if (level == NoKeeper) foreach (var c in k.figure.colliders) c.enabled = false;
@@ -164,42 +172,6 @@ public static class KeeperBalance
             if (decided != true || (kinematic && driver.touched && ball.transform.position.Z < 0f)) saves++;
         }
         return new Row(level, shots, saves, atRelease, dives == 0 ? 0f : diveTime / dives);
-    }
-
-    /// <summary>Sphere-against-collider overlap for the kinematic estimate.</summary>
-    private static class KeeperTouch
-    {
-        public static bool Overlaps(Vector3 c, float r, List<Collider> colliders)
-        {
-            foreach (var col in colliders)
-            {
-                var t = col.transform;
-                switch (col)
-                {
-                    case SphereCollider s when Vector3.Distance(c, t.TransformPoint(s.center)) < r + s.radius:
-                        return true;
-                    case CapsuleCollider cap:
-                    {
-                        float half = MathF.Max(0f, cap.height * 0.5f - cap.radius);
-                        var a = t.TransformPoint(cap.center + new Vector3(0f, half, 0f));
-                        var b = t.TransformPoint(cap.center - new Vector3(0f, half, 0f));
-                        var ab = b - a;
-                        float u = Mathf.Clamp01(Vector3.Dot(c - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f));
-                        if (Vector3.Distance(c, a + ab * u) < r + cap.radius) return true;
-                        break;
-                    }
-                    case BoxCollider box:
-                    {
-                        var local = t.InverseTransformPoint(c) - box.center;
-                        var e = box.size * 0.5f;
-                        var q = Vector3.Clamp(local, -e, e);
-                        if (Vector3.Distance(local, q) < r) return true;
-                        break;
-                    }
-                }
-            }
-            return false;
-        }
     }
 
     /// <summary>A spot 18 to 30 m out, a target inside the goal mouth, the speed the shooter gives that distance.</summary>

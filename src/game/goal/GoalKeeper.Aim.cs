@@ -11,6 +11,7 @@ public sealed partial class GoalKeeper
         }
         fallBackAnim = false;
         if (_isShootEnd) return;
+        checkBodyReach();
         updateFrame = true;
         if (isEvaluateTarget) evaluateTarget();
         if (updateParams && _ballBody is not null && _ballBody.position.Z < 0f) updateParamToAnimator();

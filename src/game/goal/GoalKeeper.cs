@@ -4,7 +4,8 @@ namespace TopBins.Game.Goal;
 /// The computer keeper: predicts where the ball crosses its plane, turns that into the controller's
 /// "direction", "distance" and "height", starts the dive when the ball is one dive length away, reaches
 /// with both hands, and places itself on the bisector of the shooting angle between turns. Saves are
-/// left to the colliders on its body.
+/// left to the colliders on its body; from <see cref="KeeperReach.FromLevel"/> up a ball within reach of the body is
+/// held (turned back out) instead of glancing off a limb into the goal.
 /// </summary>
 public sealed partial class GoalKeeper : Behaviour
 {

@@ -80,7 +80,11 @@ public sealed class GoalKeeperLevel : Behaviour
         if (row is null) return;
         if (_level != getMaxLevel()) _previousLevel = _level;
         _level = level;
-        if (GoalKeeper.share is not null) GoalKeeper.share._delayFactor = delayFactorOf(level);
+        if (GoalKeeper.share is not null)
+        {
+            GoalKeeper.share._delayFactor = delayFactorOf(level);
+            GoalKeeper.share._bodyReach = KeeperReach.reachOf(level);
+        }
         GoalKeeperHorizontalFly.share?.setFlyDistance(row._flyDistance);
         if (_animator is not null && pick(_animatorControllers, level, "keeper") is { } c) _animator.runtimeAnimatorController = c;
         if (_animatorClone is not null && pick(_animatorControllerClones, level, "clone") is { } cc) _animatorClone.runtimeAnimatorController = cc;

@@ -236,4 +236,39 @@ public class KeeperDiveTests
         s.host.RunFor(1f);
         Assert.Equal(speed, s.keeper.transform.position.X - x0, 2);
     }
+
+    // A 25 m shot past the keeper's body with no collider in its way: chest high half a metre to his side, hip
+    // high beside him, at the knee. The upper levels reach it; below them the same ball goes by.
+    [Theory]
+    [InlineData(10, 0.5f, 1.3f, true)]
+    [InlineData(10, -0.5f, 1.3f, true)]
+    [InlineData(12, 0.55f, 0.9f, true)]
+    [InlineData(10, 0.45f, 0.45f, true)]
+    [InlineData(8, 0.45f, 1.3f, true)]
+    [InlineData(5, 0.5f, 1.3f, false)]
+    [InlineData(2, 0.5f, 1.3f, false)]
+    public void At_the_upper_levels_a_ball_within_reach_of_the_body_is_saved(int level, float side, float height, bool saved)
+    {
+        using var s = new Scene(level);
+        int touches = 0;
+        Action touched = () =>
+        {
+            touches++;
+            s.ball.flying = false;
+        };
+        GoalKeeper.EventBallHitGK += touched;
+        try
+        {
+            float x = s.keeper.transform.position.X + side;
+            s.Shoot(new Vector3(x, height, -25f), new Vector3(0f, 0f, 22f));
+            while (touches == 0 && s.ball.transform.position.Z < 0.5f) s.host.Step(1);
+        }
+        finally
+        {
+            GoalKeeper.EventBallHitGK -= touched;
+        }
+        Assert.True(saved == touches > 0, $"level {level}, {side} m to his side at {height} m: {(saved ? "went past" : "touched")}");
+        // turned away from the goal, not left to roll in
+        if (saved) Assert.True(s.ball.body.velocity.Z < 0f, $"the ball still goes in at {s.ball.body.velocity}");
+    }
 }
