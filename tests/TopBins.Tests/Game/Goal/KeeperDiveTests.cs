@@ -237,8 +237,9 @@ public class KeeperDiveTests
         Assert.Equal(speed, s.keeper.transform.position.X - x0, 2);
     }
 
-    // A 25 m shot past the keeper's body with no collider in its way: chest high half a metre to his side, hip
-    // high beside him, at the knee. The upper levels reach it; below them the same ball goes by.
+    // A 25 m shot that clips the keeper's body: chest high half a metre to his side (an arm of the star jump), hip
+    // high beside him, at the knee. The ball here has no contacts, so only the body's hold can stop it: the upper
+    // levels hold it, below them it goes by (in play it glances off the limb).
     [Theory]
     [InlineData(10, 0.5f, 1.3f, true)]
     [InlineData(10, -0.5f, 1.3f, true)]
