@@ -246,5 +246,7 @@ public static partial class GamePlayScene
         b.savePopUp.viewCamera = b.mainCamera;
         b.keeper.keeper.savePopUp = b.savePopUp;
         b.keeper.kits.gkLevelUpEffect = KeeperLevelUpEffect(b.keeper.keeper.transform);
+        // the upright keeper's view follows his body, which a dive carries away from his feet
+        b.cameraManager.keeperViewSubject = b.keeper.figure.bones[KeeperFigure.Hips];
     }
 }

@@ -111,13 +111,40 @@ public sealed class CameraManager : Behaviour
     /// <summary>The keeper's view's field of view by orientation (wider upright, where the picture is narrow).</summary>
     public const float KeeperFOVLandscape = 40f, KeeperFOVPortrait = 76f;
 
+    /// <summary>The keeper's body (the scene gives his hips): the upright keeper's view keeps it in the picture.</summary>
+    public Transform? keeperViewSubject;
+
+    /// <summary>Share of an upright picture's height the standing keeper fills in the keeper's view.</summary>
+    public float keeperViewUprightShare = 0.26f;
+
+    /// <summary>The upright keeper's view: how far behind the goal line, looking down by how many degrees.</summary>
+    public const float KeeperViewUprightBack = 7.5f, KeeperViewUprightPitch = 9f;
+
+    /// <summary>
+    /// How far the upright view may widen (the tangent of half its width) to keep the keeper beside the ball: about
+    /// the whole goal and a dive, as a landscape picture shows them.
+    /// </summary>
+    public const float KeeperViewUprightWidest = 0.5f;
+
+    // Sideways room kept around the keeper's hips (a dive's stretch) and around the ball, metres; and the share
+    // of the picture's half width they may use.
+    private const float KeeperRoom = 1.0f, BallRoom = 0.3f, UprightEdge = 0.9f;
+
+    /// <summary>The keeper's view in an upright picture: too narrow for the whole goal with the keeper big enough to play.</summary>
+    private bool uprightKeeperView => keeperView && _cameraMainComponent is { } c && c && c.aspect < 1f;
+
     /// <summary>
     /// Behind the goal on the shot line, far enough back that the goal and a dive fill the width of the picture,
-    /// looking out past the keeper at the ball.
+    /// looking out past the keeper at the ball. An upright picture frames the keeper instead (<see cref="frameUpright"/>).
     /// </summary>
     private void placeKeeperView(Vector3 b)
     {
         if (!_cameraMain) return;
+        if (uprightKeeperView)
+        {
+            frameUpright(b);
+            return;
+        }
         var cam = _cameraMainComponent;
         float fov = isPortrait ? KeeperFOVPortrait : KeeperFOVLandscape;
         foreach (var c in _camerasMain)
@@ -132,6 +159,51 @@ public sealed class CameraManager : Behaviour
         // a point between the keeper and the ball, low enough that the ball's spot is inside the picture
         t.LookAt(new Vector3(b.X * 0.5f, 0.3f, b.Z * 0.45f));
     }
+
+    /// <summary>
+    /// The upright keeper's view, every frame: close behind the goal, facing straight out, the standing keeper a
+    /// <see cref="keeperViewUprightShare"/> of the picture's height; it slides sideways to keep his body and the ball
+    /// in the picture, and widens (up to <see cref="KeeperViewUprightWidest"/>) only while both do not fit, the ball
+    /// first.
+    /// </summary>
+    internal void frameUpright(Vector3 ballAt)
+    {
+        var cam = _cameraMainComponent!;
+        var t = _cameraMain!.transform;
+        float pitch = KeeperViewUprightPitch * Mathf.Deg2Rad;
+        var eye = new Vector3(0f, keeperViewY, KeeperViewUprightBack);
+        var forward = new Vector3(0f, -MathF.Sin(pitch), -MathF.Cos(pitch));
+        float depth(Vector3 p) => MathF.Max(1f, Vector3.Dot(p - eye, forward));
+
+        var keeper = keeperViewSubject ? keeperViewSubject!.position : new Vector3(0f, 1f, -0.5f);
+        float dk = depth(keeper), db = depth(ballAt);
+        // at the keeper's depth the picture is 1.8 m / share high
+        float aspect = cam.aspect;
+        float narrowest = aspect * 0.5f * (1.8f / keeperViewUprightShare) / dk;
+        float fit = (MathF.Abs(keeper.X - ballAt.X) + KeeperRoom + BallRoom) / (UprightEdge * (dk + db));
+        float tan = Math.Clamp(fit, narrowest, MathF.Max(narrowest, KeeperViewUprightWidest));
+
+        // the camera's x where each of them is inside the picture; the ball's range wins where they do not meet
+        float ballLo = ballAt.X + BallRoom - tan * UprightEdge * db, ballHi = ballAt.X - BallRoom + tan * UprightEdge * db;
+        float keeperLo = keeper.X + KeeperRoom - tan * UprightEdge * dk, keeperHi = keeper.X - KeeperRoom + tan * UprightEdge * dk;
+        float lo = MathF.Max(ballLo, keeperLo), hi = MathF.Min(ballHi, keeperHi);
+        float x = lo <= hi ? Math.Clamp(keeper.X, lo, hi) : Math.Clamp(keeper.X, MathF.Min(ballLo, ballHi), MathF.Max(ballLo, ballHi));
+
+        float fov = 2f * MathF.Atan(tan / aspect) * Mathf.Rad2Deg;
+        foreach (var c in _camerasMain)
+            if (c && !c.orthographic) c.fieldOfView = fov;
+        _currentFOV = fov;
+        t.position = eye + new Vector3(x, 0f, 0f);
+        t.rotation = Quat.Euler(KeeperViewUprightPitch, 180f, 0f);
+    }
+
+    protected override void LateUpdate()
+    {
+        // after the animation, so the keeper's pose of this frame is framed
+        if (uprightKeeperView && !cameraOff && ball is { } b) frameUpright(b.position);
+    }
+
+    private bool cameraOff => !_cameraMain || !_cameraMain!.activeInHierarchy;
 
     /// <summary>
     /// +1 when the left of the picture is -x (the view from behind the ball), -1 when it is +x (the keeper's view

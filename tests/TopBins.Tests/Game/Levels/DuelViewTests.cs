@@ -14,6 +14,7 @@ public class DuelViewTests
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]
     [InlineData(1920, 1080)]
+    [InlineData(1080, 1920)]
     public void The_keeper_and_the_ball_stay_in_the_picture_through_computer_shots_until_the_ruling(int width, int height)
     {
         using var duel = new DuelRig(seed: 5);
@@ -22,25 +23,56 @@ public class DuelViewTests
         host.Step(2);
         duel.Play();
         var keeper = duel.keeper;
+        var body = duel.rig.scene.keeper.figure.bones[TopBins.Game.Content.KeeperFigure.Hips];
         var ball = duel.shooter._ball.transform;
         for (int shot = 0; shot < 2; shot++)
         {
             Assert.True(duel.RunUntilKicked(), $"shot {shot}: no kick");
+            // big enough to play as the ball leaves the foot: the standing keeper over a fifth of the picture's
+            // height, upright too (about 300 px of 1280)
+            float atKick = KeeperHeightOnScreen(host, keeper);
+            Assert.True(atKick > height * 0.22f, $"shot {shot}: the keeper is {atKick} px tall of {height} at the kick");
             int decided = duel.rig.decisions.Count;
             float lowestKeeperOnScreen = float.MaxValue;
             while (duel.rig.decisions.Count == decided)
             {
                 Assert.True(Time.time < 60f, "no ruling");
                 AssertInPicture(host, ball.position, $"shot {shot}: the ball at {ball.position}");
-                AssertInPicture(host, keeper.position + new Vector3(0f, 1f, 0f), $"shot {shot}: the keeper at {keeper.position}");
+                AssertInPicture(host, body.position, $"shot {shot}: the keeper's body at {body.position}");
                 lowestKeeperOnScreen = MathF.Min(lowestKeeperOnScreen, KeeperHeightOnScreen(host, keeper));
                 host.Step();
             }
-            // big enough to play: the keeper stands over a sixth of the picture's shorter side (from behind the ball a tenth)
+            // an upright view may widen to keep a far corner in the picture, never to a tiny keeper
             float shorter = MathF.Min(width, height);
             Assert.True(lowestKeeperOnScreen > shorter / 6f, $"shot {shot}: the keeper is {lowestKeeperOnScreen} px tall of {shorter}");
             host.RunUntil(() => false, LevelTimings.StatusDelay + LevelTimings.NextShotDelay - 0.5f);
         }
+    }
+
+    // The keeper's body and the ball far apart at the goal line (a dive the wrong way, a ball into the far corner,
+    // one wide of the post) or the ball still far out: an upright picture keeps both, the ball at least.
+    [Theory]
+    [InlineData(720, 1280, -2.5f, 3.5f, 1.0f, -0.3f)]
+    [InlineData(720, 1280, 2.5f, -3.5f, 2.2f, -0.3f)]
+    [InlineData(720, 1280, 0f, 4.5f, 0.5f, 0.2f)]
+    [InlineData(720, 1280, 1f, -7f, 0.11f, -25f)]
+    [InlineData(600, 1200, -3f, 3.7f, 2.3f, 0f)]
+    public void An_upright_keepers_view_keeps_his_body_and_the_ball_in_the_picture(int width, int height, float keeperX, float ballX, float ballY, float ballZ)
+    {
+        using var duel = new DuelRig(seed: 5);
+        var host = duel.host;
+        host.Resize(width, height);
+        host.Step(2);
+        duel.Play();
+        var body = duel.rig.scene.keeper.figure.bones[TopBins.Game.Content.KeeperFigure.Hips];
+        var ball = duel.shooter._ball;
+        duel.keeper.position = new Vector3(keeperX, 0f, duel.keeper.position.Z);
+        ball.isKinematic = true;
+        ball.position = new Vector3(ballX, ballY, ballZ);
+        ball.transform.position = ball.position;
+        host.Step(1);
+        AssertInPicture(host, ball.position, $"the ball at {ball.position}");
+        AssertInPicture(host, body.position, $"the keeper's body at {body.position}");
     }
 
     [Fact]
