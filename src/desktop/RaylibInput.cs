@@ -3,8 +3,8 @@ using TopBins.Platform;
 
 namespace TopBins.Desktop;
 
-/// <summary>Mouse (left button as the one touch) and keyboard from the Raylib window.</summary>
-internal sealed class RaylibInput : IInputSource
+/// <summary>Mouse (left button as the one touch), keyboard and the first gamepad from the Raylib window.</summary>
+internal sealed partial class RaylibInput : IInputSource
 {
     private static readonly (Key key, KeyboardKey rl)[] s_map = BuildMap();
 
@@ -21,6 +21,7 @@ internal sealed class RaylibInput : IInputSource
             s.keysReleased[(int)key] = Raylib.IsKeyReleased(rl);
             s.keysHeld[(int)key] = Raylib.IsKeyDown(rl);
         }
+        PollPad(s.pad);
     }
 
     private static (Key, KeyboardKey)[] BuildMap()

@@ -1,7 +1,7 @@
 namespace TopBins.Game.Frontend;
 
 /// <summary>
-/// The back key (Escape): acts on the topmost thing that is open, the way its own button would (closes a
+/// The back key (Escape, or the pad's B or Start): acts on the topmost thing that is open, the way its own button would (closes a
 /// dialog or a panel, pauses play, resumes from the pause). The scene lists the entries from the top down;
 /// the first one that is open takes the key, so a dialog over a panel closes before the panel.
 /// </summary>
@@ -25,7 +25,7 @@ public sealed class BackKey : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) back();
+        if (Input.GetKeyDown(Key.Escape) || Input.GetPadButtonDown(PadButton.B) || Input.GetPadButtonDown(PadButton.Start)) back();
     }
 
     /// <summary>Acts on the topmost open entry; false when none was open.</summary>

@@ -99,7 +99,8 @@ public sealed class GKHorizontalFlyDebug : Behaviour
     // From behind the ball screen left is -x, which is "move" +1; the keeper's view turns it round.
     private static int keyMove()
     {
-        bool left = Input.GetKey(Key.LeftArrow), right = Input.GetKey(Key.RightArrow);
+        float pad = Input.padDirection.X;
+        bool left = Input.GetKey(Key.LeftArrow) || pad <= -UiFocus.StickStep, right = Input.GetKey(Key.RightArrow) || pad >= UiFocus.StickStep;
         if (left == right) return 0;
         return (left ? 1 : -1) * CameraManager.screenLeftSign;
     }

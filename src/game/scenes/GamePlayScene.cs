@@ -15,7 +15,7 @@ public static partial class GamePlayScene
     public const string Name = "GamePlay";
 
     /// <summary>The pieces a test or a tool may want after a build.</summary>
-    public sealed class Built
+    public sealed partial class Built
     {
         public GameManager gameManager = null!;
         public LevelManager levelManager = null!;
@@ -84,6 +84,7 @@ public static partial class GamePlayScene
             () => BuildHits(b),
             () => BuildTargets(b),
             () => BuildPractice(b),
+            () => BuildKeyShot(b),
             .. BallModelSteps(b),
             () => BuildIntro(b),
             () => AdsPlacement.GamePlay(b.hud),

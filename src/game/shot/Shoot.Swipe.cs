@@ -35,9 +35,7 @@ public partial class Shoot
             else if (startMovingBall)
             {
                 _pressDuringRunUp = false;
-                storedPath.Clear();
-                storedPathSize = storedPathIndex = 0;
-                mouseBegin(Input.mousePosition);
+                beginFlightSwipe(Input.mousePosition);
             }
             return;
         }
@@ -80,6 +78,14 @@ public partial class Shoot
             storedPathIndex = storedPathSize = 0;
             storedPath.Clear();
         }
+    }
+
+    /// <summary>A new swipe while the ball flies: only bends it, from this point on.</summary>
+    public void beginFlightSwipe(Vector3 pos)
+    {
+        storedPath.Clear();
+        storedPathSize = storedPathIndex = 0;
+        mouseBegin(pos);
     }
 
     public void mouseBegin(Vector3 pos)
@@ -198,7 +204,10 @@ public partial class Shoot
         applySpin();
     }
 
-    public void mouseEnd()
+    public void mouseEnd() => mouseEnd(Input.mousePosition);
+
+    /// <summary>The swipe lets go at that point: a swipe that crossed the ball becomes the kick.</summary>
+    public void mouseEnd(Vector3 release)
     {
         if (!_isShoot)
         {
@@ -210,7 +219,7 @@ public partial class Shoot
             storedPath.Clear();
             return;
         }
-        storedPath.Add(Input.mousePosition);
+        storedPath.Add(release);
         storedPathIndex++;
         storedPathSize = storedPathIndex;
         storedPathIndex = 0;

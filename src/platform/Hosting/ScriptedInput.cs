@@ -1,7 +1,7 @@
 namespace TopBins.Platform.Hosting;
 
-/// <summary>Input set by code: a pointer and keys whose changes show in the next frame.</summary>
-public sealed class ScriptedInput : IInputSource
+/// <summary>Input set by code: a pointer, keys and a gamepad whose changes show in the next frame.</summary>
+public sealed partial class ScriptedInput : IInputSource
 {
     private bool _held;
     private bool _pressQueued;
@@ -64,6 +64,7 @@ public sealed class ScriptedInput : IInputSource
             _releaseNext.Add(k);
         }
         _tapQueue.Clear();
+        PollPad(s.pad);
 
         s.pointerPosition = _position;
         s.pointerPressed = _pressQueued;

@@ -22,16 +22,18 @@ public sealed class InputSnapshot
     public readonly bool[] keysHeld = new bool[(int)Key.Count];
     public readonly bool[] keysPressed = new bool[(int)Key.Count];
     public readonly bool[] keysReleased = new bool[(int)Key.Count];
+    public readonly PadSnapshot pad = new();
 
     public void ClearEdges()
     {
         pointerPressed = pointerReleased = false;
         Array.Clear(keysPressed);
         Array.Clear(keysReleased);
+        pad.ClearEdges();
     }
 }
 
-/// <summary>A source of input frames: the window, or a host's scripted pointer and keys.</summary>
+/// <summary>A source of input frames: the window, or a host's scripted pointer, keys and gamepad.</summary>
 public interface IInputSource
 {
     /// <summary>Fills the snapshot for the frame that is starting.</summary>
@@ -48,7 +50,7 @@ public interface IPointerCapture
 /// Pointer and keys as of this frame (read in Update). A gesture whose press lands on the user interface
 /// belongs to the interface: the world's queries see no press, hold or release for it.
 /// </summary>
-public static class Input
+public static partial class Input
 {
     private static readonly InputSnapshot s_frame = new();
     private static Vector2 s_previousPosition;
@@ -68,6 +70,8 @@ public static class Input
         s_frame.pointerHeld = false;
         s_frame.ClearEdges();
         Array.Clear(s_frame.keysHeld);
+        s_frame.pad.ClearHeld();
+        s_frame.pad.connected = false;
         s_gestureOnUI = s_releasedGestureOnUI = s_lastHeld = false;
         pointerCapture = null;
         overlay = null;
@@ -98,6 +102,7 @@ public static class Input
         s_frame.pointerReleased = s_lastHeld;
         s_frame.pointerHeld = false;
         Array.Clear(s_frame.keysHeld);
+        s_frame.pad.ClearHeld();
     }
 
     /// <summary>The raw pointer, for the user interface itself.</summary>
@@ -149,6 +154,7 @@ public static class Input
         get
         {
             foreach (var k in s_frame.keysPressed) if (k) return true;
+            foreach (var b in s_frame.pad.pressed) if (b) return true;
             return s_frame.pointerPressed;
         }
     }

@@ -23,6 +23,7 @@ public sealed partial class UISystem : EngineSystem, IPointerCapture
     {
         var ui = runtime.GetSystem<UISystem>();
         Input.pointerCapture = ui;
+        runtime.GetSystem<UiFocus>();
         return ui;
     }
 
@@ -43,6 +44,9 @@ public sealed partial class UISystem : EngineSystem, IPointerCapture
     }
 
     internal void Unregister(Canvas c) => _canvases.Remove(c);
+
+    /// <summary>Every enabled widget, for the keyboard and pad focus.</summary>
+    internal IReadOnlyList<Selectable> selectables => _selectables;
 
     internal void Register(Selectable s)
     {
