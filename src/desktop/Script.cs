@@ -13,6 +13,8 @@ internal abstract record ScriptCommand(int Line)
     public sealed record SwipeBall(int Line, Vector2 By, float Seconds) : ScriptCommand(Line);
     public sealed record Click(int Line, Vector2 At) : ScriptCommand(Line);
     public sealed record PressKey(int Line, Key Key) : ScriptCommand(Line);
+    /// <summary>Holds a key down (Down) or lets it go, for keys that act while held (the power of a key shot).</summary>
+    public sealed record HoldKey(int Line, Key Key, bool Down) : ScriptCommand(Line);
     public sealed record Screenshot(int Line, string Path) : ScriptCommand(Line);
     public sealed record LoadScene(int Line, string Name) : ScriptCommand(Line);
     public sealed record Quit(int Line) : ScriptCommand(Line);
@@ -115,6 +117,12 @@ internal static class ScriptParser
             if (SceneCatalog.shared.IndexOf(name) < 0) throw new ScriptError($"line {n}: '{raw}': there is no scene '{name}'");
             return name;
         }
+        Key KeyNamed(string name)
+        {
+            if (!Enum.TryParse<Key>(name, ignoreCase: true, out var key) || key is Key.None or Key.Count || !Enum.IsDefined(key))
+                throw new ScriptError($"line {n}: '{raw}': unknown key '{name}'");
+            return key;
+        }
         void Count(int expected)
         {
             if (w.Length != expected) throw new ScriptError($"line {n}: '{raw}': {w[0]} takes {expected - 1} argument(s)");
@@ -135,9 +143,10 @@ internal static class ScriptParser
                 return new ScriptCommand.Click(n, new Vector2(F(1), F(2)));
             case "key":
                 Count(2);
-                if (!Enum.TryParse<Key>(w[1], ignoreCase: true, out var key) || key is Key.None or Key.Count)
-                    throw new ScriptError($"line {n}: '{raw}': unknown key '{w[1]}'");
-                return new ScriptCommand.PressKey(n, key);
+                return new ScriptCommand.PressKey(n, KeyNamed(w[1]));
+            case "hold" or "release":
+                Count(2);
+                return new ScriptCommand.HoldKey(n, KeyNamed(w[1]), w[0] == "hold");
             case "screenshot":
                 Count(2);
                 return new ScriptCommand.Screenshot(n, w[1]);

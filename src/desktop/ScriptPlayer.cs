@@ -91,6 +91,11 @@ internal sealed class ScriptPlayer(List<ScriptCommand> commands, GameHost host)
                     input.Tap(k.Key);
                     Next();
                     return;
+                case ScriptCommand.HoldKey hk:
+                    if (hk.Down) input.KeyDown(hk.Key);
+                    else input.KeyUp(hk.Key);
+                    Next();
+                    return;
                 case ScriptCommand.Screenshot shot:
                     host.Screenshot(shot.Path);
                     Next();

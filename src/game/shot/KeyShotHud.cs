@@ -10,9 +10,9 @@ public sealed class KeyShotHud : Behaviour
     /// <summary>Dots along the flight preview.</summary>
     public const int FlightDots = 9;
 
-    /// <summary>The meter's size, canvas units, and how far right of the ball it stands.</summary>
+    /// <summary>The meter's size, canvas units, and how far right of the ball's edge it stands.</summary>
     public static readonly Vector2 MeterSize = new(30f, 190f);
-    public const float MeterOffset = 110f;
+    public const float MeterOffset = 60f;
 
     // ---- set in the scene ----
     public KeyShot keyShot = null!;
@@ -52,8 +52,11 @@ public sealed class KeyShotHud : Behaviour
             place(dots[i], cam, world, scale);
         }
 
+        // beside the ball however large the view shows it
         var ball = cam.WorldToScreenPoint(flight.from);
-        meter.anchoredPosition = new Vector2(ball.X / scale + MeterOffset, ball.Y / scale + MeterSize.Y * 0.35f);
+        var edge = cam.WorldToScreenPoint(flight.from + cam.transform.right * BallPhysics.Radius);
+        float radius = MathF.Abs(edge.X - ball.X) / scale;
+        meter.anchoredPosition = new Vector2(ball.X / scale + radius + MeterOffset, ball.Y / scale + MeterSize.Y * 0.35f);
         fill.fillAmount = ks.power;
         float barPower = KeyShotPlan.powerFor(TopBins.Game.Content.GoalDimensions.Height);
         fill.color = ks.power < barPower - 0.12f ? UiTheme.Green : ks.power <= barPower ? UiTheme.Gold : UiTheme.Red;
@@ -77,6 +80,7 @@ public sealed class KeyShotHud : Behaviour
     public static KeyShotHud Build(KeyShot keyShot, int sortingOrder)
     {
         var canvas = UiKit.CreateCanvas("KeyShotUI", sortingOrder);
+        canvas.portraitReferenceResolution = new Vector2(960f, 1700f); // the in-play HUD's, so the meter is as big beside the ball
         var hud = canvas.gameObject.AddComponent<KeyShotHud>();
         hud.keyShot = keyShot;
         hud.canvas = canvas;
@@ -88,8 +92,10 @@ public sealed class KeyShotHud : Behaviour
         for (int i = 0; i < FlightDots; i++)
         {
             float size = 9f + 5f * i / (FlightDots - 1);
-            hud.dots[i] = Placed(UiKit.CreateImage("FlightDot" + i, t, Anchor.BottomLeft, Vector2.Zero, new Vector2(size, size),
-                new Color(1f, 1f, 1f, 0.75f), -1f));
+            var dot = UiKit.CreateImage("FlightDot" + i, t, Anchor.BottomLeft, Vector2.Zero, new Vector2(size, size),
+                new Color(1f, 1f, 1f, 0.85f), -1f);
+            dot.gameObject.AddComponent<Outline>().effectDistance = new Vector2(1.5f, 1.5f); // readable over the crowd too
+            hud.dots[i] = Placed(dot);
         }
         var footImg = UiKit.CreateImage("AimFoot", t, Anchor.BottomLeft, Vector2.Zero, new Vector2(34f, 12f), new Color(0f, 0f, 0f, 0.45f), -1f);
         hud.foot = Placed(footImg);
@@ -121,11 +127,11 @@ public sealed class KeyShotHud : Behaviour
         hud.fill = fill;
         var bar = UiKit.CreateImage("BarMark", well.transform, Anchor.Center, Vector2.Zero, new Vector2(MeterSize.X + 22f, 4f), Color.white);
         hud.barMark = bar.rectTransform;
-        UiKit.CreateText("BarLabel", bar.transform, "BAR", 16, Color.white, Anchor.Left, new Vector2(-40f, 0f), new Vector2(44f, 22f));
-        UiKit.CreateText("PowerLabel", ct, "POWER", 18, UiTheme.TextLight, Anchor.Bottom, new Vector2(0f, -20f), new Vector2(110f, 24f));
-        UiKit.CreateText("PowerHint", ct, "hold SPACE / A", 15, UiTheme.TextMuted, Anchor.Top, new Vector2(0f, 18f), new Vector2(150f, 22f));
+        UiKit.CreateText("BarLabel", bar.transform, "BAR", 18, Color.white, Anchor.Left, new Vector2(-40f, 0f), new Vector2(44f, 22f));
+        UiKit.CreateText("PowerLabel", ct, "POWER", 20, UiTheme.TextLight, Anchor.Bottom, new Vector2(0f, -20f), new Vector2(110f, 24f));
+        UiKit.CreateText("PowerHint", ct, "hold SPACE / A", 18, UiTheme.TextMuted, Anchor.Top, new Vector2(0f, 18f), new Vector2(170f, 24f));
 
-        hud.curlLabel = UiKit.CreateText("CurlLabel", ct, "CURL", 16, UiTheme.TextLight, Anchor.Bottom, new Vector2(0f, -68f), new Vector2(150f, 22f));
+        hud.curlLabel = UiKit.CreateText("CurlLabel", ct, "CURL", 18, UiTheme.TextLight, Anchor.Bottom, new Vector2(0f, -68f), new Vector2(170f, 24f));
         hud.curlPips = new Image[5];
         for (int i = 0; i < hud.curlPips.Length; i++)
             hud.curlPips[i] = UiKit.CreateImage("CurlPip" + i, ct, Anchor.Bottom, new Vector2((i - 2) * 20f, -46f), new Vector2(14f, 14f), Color.white, -1f);

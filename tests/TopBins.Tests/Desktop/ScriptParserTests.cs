@@ -8,7 +8,7 @@ public sealed class ScriptParserTests
     [Fact]
     public void EachCommandBecomesItsRecordAndCommentsAndBlankLinesAreSkipped()
     {
-        var list = ScriptParser.Parse("# a comment\n\nwait 0.5\r\nswipe 1 2 3 4 0.25 # trailing\nclick 5 6\nkey escape\nscreenshot a.png\nscene Main Menu\nquit\nswipe ball 50 -20 0.3\n");
+        var list = ScriptParser.Parse("# a comment\n\nwait 0.5\r\nswipe 1 2 3 4 0.25 # trailing\nclick 5 6\nkey escape\nscreenshot a.png\nscene Main Menu\nquit\nswipe ball 50 -20 0.3\nhold space\nrelease Space\n");
         Assert.Equal(new ScriptCommand[]
         {
             new ScriptCommand.Wait(3, 0.5f),
@@ -19,6 +19,8 @@ public sealed class ScriptParserTests
             new ScriptCommand.LoadScene(8, "Main Menu"),
             new ScriptCommand.Quit(9),
             new ScriptCommand.SwipeBall(10, new Vector2(50, -20), 0.3f),
+            new ScriptCommand.HoldKey(11, Key.Space, true),
+            new ScriptCommand.HoldKey(12, Key.Space, false),
         }, list.Select(c => c with { Text = "" }));
         Assert.Equal("swipe 1 2 3 4 0.25 # trailing", list[1].Text);
     }
@@ -63,6 +65,8 @@ public sealed class ScriptParserTests
     [InlineData("click 1", "click takes 2 argument")]
     [InlineData("swipe ball 1 2", "swipe takes 4 argument")]
     [InlineData("key Hyperspace", "unknown key 'Hyperspace'")]
+    [InlineData("hold 999", "unknown key '999'")]
+    [InlineData("release", "release takes 1 argument")]
     [InlineData("fly to the moon", "unknown command 'fly'")]
     public void ABadLineIsAnErrorNamingTheLine(string line, string expected)
     {
