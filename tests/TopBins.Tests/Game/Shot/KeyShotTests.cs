@@ -164,4 +164,33 @@ public class KeyShotTests
         Assert.Equal(0, rig.scene.keyShot.shotsTaken);
         Assert.True(rig.RunUntilDecided()?.isGoal);
     }
+
+    public enum Bend { None, LeftArrow, RightArrow, StickLeft }
+
+    [Theory]
+    [InlineData(Bend.None)]
+    [InlineData(Bend.LeftArrow)]
+    [InlineData(Bend.RightArrow)]
+    [InlineData(Bend.StickLeft)]
+    public void Arrows_or_the_stick_bend_a_swiped_ball_in_flight(Bend bend)
+    {
+        using var rig = new GamePlayRig(level: 1, seed: 3);
+        rig.KeeperAside();
+        HitShots.FixSpot(rig, 18f);
+        rig.Play();
+        Assert.True(rig.RunUntilReady());
+        rig.ShootAtGoal();
+        Assert.True(rig.host.RunUntil(() => Shoot.startMovingBall && Shoot.storedPathSize == 0, 5f));
+        switch (bend)
+        {
+            case Bend.LeftArrow: rig.host.HoldKey(Key.LeftArrow); break;
+            case Bend.RightArrow: rig.host.HoldKey(Key.RightArrow); break;
+            case Bend.StickLeft: rig.host.ScriptedInput.SetPadAxis(PadAxis.LeftX, -1f); break;
+        }
+        float x = RunToGoalLine(rig).X;
+        int side = bend switch { Bend.None => 0, Bend.RightArrow => 1, _ => -1 };
+        // a swipe through the middle of the ball goes in near the middle; the bend takes it a metre or more aside
+        if (side == 0) Assert.InRange(x, -0.5f, 0.5f);
+        else Assert.True(x * side > 1f, $"crossed at x {x}");
+    }
 }
