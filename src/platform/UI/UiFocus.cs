@@ -143,18 +143,30 @@ public sealed class UiFocus : EngineSystem
         return dir;
     }
 
-    /// <summary>The button the focus starts on: the one nearest the middle of the screen.</summary>
+    /// <summary>
+    /// The button the focus starts on: the screen's main action, which is its largest button (PLAY, NEXT);
+    /// among buttons of about one size, the one nearest the middle of the screen.
+    /// </summary>
     private Selectable? DefaultCandidate()
     {
+        float largest = 0f;
+        foreach (var s in _candidates) largest = MathF.Max(largest, Area(s));
         var mid = new Vector2(Screen.width / 2f, Screen.height / 2f);
         Selectable? best = null;
         float bestD = float.MaxValue;
         foreach (var s in _candidates)
         {
+            if (Area(s) < largest * 0.85f) continue;
             float d = (Centre(s) - mid).LengthSquared();
             if (d < bestD) { bestD = d; best = s; }
         }
         return best;
+    }
+
+    private static float Area(Selectable s)
+    {
+        var r = s.rectTransform.laidOutScreenRect;
+        return r.width * r.height;
     }
 
     /// <summary>The nearest button on that side, favouring those in line with this one.</summary>

@@ -10,12 +10,12 @@ public class UiFocusTests
         public readonly GameObject dialog;
         public readonly Dictionary<Button, int> clicks = new();
 
-        public Fixture()
+        public Fixture(float rightWidth = 200f)
         {
             var screen = UiKit.CreateCanvas("screen", 0);
             left = Make("Left", screen.transform, new Vector2(-300f, 0f));
             middle = Make("Middle", screen.transform, new Vector2(0f, -40f));
-            right = Make("Right", screen.transform, new Vector2(300f, 0f));
+            right = Make("Right", screen.transform, new Vector2(300f, 0f), rightWidth);
             var popup = UiKit.CreateCanvas("popup", 10);
             dialog = UiKit.CreatePanel("Backdrop", popup.transform, new Color(0f, 0f, 0f, 0.5f)).gameObject;
             ok = Make("Ok", dialog.transform, new Vector2(-120f, -100f));
@@ -24,9 +24,9 @@ public class UiFocusTests
             host.Step(2);
         }
 
-        private Button Make(string name, Transform parent, Vector2 at)
+        private Button Make(string name, Transform parent, Vector2 at, float width = 200f)
         {
-            var b = UiKit.CreateButton(name, parent, Anchor.Center, at, new Vector2(200f, 80f), UiTheme.Green, name.ToUpperInvariant());
+            var b = UiKit.CreateButton(name, parent, Anchor.Center, at, new Vector2(width, 80f), UiTheme.Green, name.ToUpperInvariant());
             clicks[b] = 0;
             b.onClick.AddListener(() => clicks[b]++);
             return b;
@@ -89,6 +89,14 @@ public class UiFocusTests
         Assert.Same(f.left, f.focus.focused);
         PressFocused(f.host, way);
         Assert.Equal((1, 0, 0), (f.clicks[f.left], f.clicks[f.middle], f.clicks[f.right]));
+    }
+
+    [Fact]
+    public void The_focus_starts_on_the_screens_largest_button_its_main_action()
+    {
+        using var f = new Fixture(rightWidth: 280f);
+        Push(f.host, Way.Keys, -1, 0);
+        Assert.Same(f.right, f.focus.focused);
     }
 
     [Fact]

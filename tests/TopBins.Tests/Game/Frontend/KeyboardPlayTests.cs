@@ -60,13 +60,17 @@ public class KeyboardPlayTests
     }
 
     [Theory]
-    [InlineData(Hands.Keys)]
-    [InlineData(Hands.Pad)]
-    public void The_menu_is_walked_to_level_one_and_the_level_is_won_without_the_pointer(Hands hands)
+    [InlineData(Hands.Keys, 1280, 720)]
+    [InlineData(Hands.Pad, 1280, 720)]
+    [InlineData(Hands.Keys, 720, 1280)]
+    public void The_menu_is_walked_to_level_one_and_the_level_is_won_without_the_pointer(Hands hands, int width, int height)
     {
-        using var rig = new MenuRig();
+        using var rig = new MenuRig(width: width, height: height);
         var h = rig.host;
         var player = new Player(h, hands);
+        // the first key shows the focus on the start screen's main action
+        player.Push(Vector2.UnitY);
+        Assert.Same(rig.scene.playButton, UiFocus.Of(h.Runtime).focused);
         player.Choose(rig.scene.playButton);
         h.RunFor(0.6f);
         player.Choose(rig.scene.selectButton);
