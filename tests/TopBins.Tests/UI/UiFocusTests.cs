@@ -100,6 +100,27 @@ public class UiFocusTests
     }
 
     [Fact]
+    public void Left_and_right_move_a_focused_slider_a_tenth_and_up_and_down_leave_it()
+    {
+        using var host = GameHost.StartHeadless(new HostOptions { ScreenWidth = 1280, ScreenHeight = 720 });
+        var canvas = UiKit.CreateCanvas("settings", 0);
+        var slider = UiKit.CreateSlider("Volume", canvas.transform, Anchor.Center, new Vector2(0f, 40f), new Vector2(500f, 60f), 0f, 1f, 0.5f, UiTheme.Green);
+        var close = UiKit.CreateButton("Close", canvas.transform, Anchor.Center, new Vector2(0f, -120f), new Vector2(200f, 80f), UiTheme.Red, "CLOSE");
+        host.Step(2);
+        var focus = UiFocus.Of(host.Runtime);
+        Push(host, Way.Keys, 0, 1);
+        Assert.Same(slider, focus.focused); // the widest control
+        Push(host, Way.Keys, 1, 0);
+        Push(host, Way.Keys, 1, 0);
+        Assert.Equal(0.7f, slider.value, 1e-4f);
+        Push(host, Way.Dpad, -1, 0);
+        Assert.Equal(0.6f, slider.value, 1e-4f);
+        Push(host, Way.Keys, 0, -1);
+        Assert.Same(close, focus.focused);
+        Assert.Equal(0.6f, slider.value, 1e-4f);
+    }
+
+    [Fact]
     public void A_held_direction_repeats_after_a_pause_in_real_time()
     {
         using var f = new Fixture();
