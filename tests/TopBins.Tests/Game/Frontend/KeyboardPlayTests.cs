@@ -149,4 +149,20 @@ public class KeyboardPlayTests
         Assert.False(rig.scene.hud.pausePanel.activeInHierarchy);
         Assert.True(rig.host.RunUntil(() => rig.scene.keyShot.canAim, 2f));
     }
+
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void In_a_keeper_duel_the_pads_stick_walks_the_keeper_as_the_arrows_do(float stick)
+    {
+        using var duel = new TopBins.Tests.Game.Levels.DuelRig();
+        duel.Play();
+        // by the picture, which is the keeper's view from behind the goal: its left is +x
+        float side = -stick;
+        float x0 = duel.keeper.position.X;
+        duel.host.ScriptedInput.SetPadAxis(PadAxis.LeftX, stick);
+        duel.rig.RunGameTime(1.5f);
+        duel.host.ScriptedInput.SetPadAxis(PadAxis.LeftX, 0f);
+        Assert.True((duel.keeper.position.X - x0) * side > 0.5f, $"the keeper stayed at {duel.keeper.position.X:0.00} (from {x0:0.00})");
+    }
 }
