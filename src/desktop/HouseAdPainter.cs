@@ -25,8 +25,8 @@ internal sealed class HouseAdPainter : IDisposable
         var open = house.open;
         if (banner is null && open is null) return;
         _gpu ??= new UiGpu();
-        _fonts ??= new UiFonts();
-        _text ??= new UiText(_fonts);
+        _fonts ??= new UiFonts(_gpu.shaderOk);
+        _text ??= new UiText(_fonts, _gpu);
         foreach (var icon in new[] { banner?.icon ?? UiIcon.None, open?.promotion.icon ?? UiIcon.None, UiIcon.Close, UiIcon.Star, UiIcon.Play })
             _icons.Prepare(icon);
 
@@ -179,7 +179,6 @@ internal sealed class HouseAdPainter : IDisposable
         t.resizeTextForBestFit = true;
         t.resizeTextMinSize = Math.Max(8, size / 2);
         t.resizeTextMaxSize = size;
-        _gpu!.End();
         _text!.Draw(t, r, u, UiRenderer.ToRl(c), Screen.height, null, u);
     }
 

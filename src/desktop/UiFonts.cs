@@ -9,7 +9,7 @@ namespace TopBins.Desktop;
 /// <summary>
 /// The HUD's faces: DejaVu Sans and DejaVu Sans Bold, found by family in the usual font folders of Linux,
 /// Windows and macOS (or data/Fonts). Glyphs are rendered once as signed distance fields at a large size and
-/// drawn through a small shader, so text stays crisp from captions to huge numbers. Without a font file the
+/// drawn by the interface's batch shader, so text stays crisp from captions to huge numbers. Without a font file the
 /// built-in Raylib font is used (with a log line); without the shader, a large bitmap font with mipmaps.
 /// </summary>
 internal sealed unsafe class UiFonts : IDisposable
@@ -17,51 +17,38 @@ internal sealed unsafe class UiFonts : IDisposable
     private const int SdfSize = 64;
     private const int BitmapSize = 96;
 
-    private const string SdfFs = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        out vec4 finalColor;
-        void main() {
-            float d = texture(texture0, fragTexCoord).a - 0.5;
-            float w = max(length(vec2(dFdx(d), dFdy(d))), 1e-4);
-            float alpha = smoothstep(-w, w, d);
-            finalColor = vec4(fragColor.rgb, fragColor.a * alpha);
-        }
-        """;
-
     private static readonly string[] s_regularNames = { "DejaVuSans.ttf", "LiberationSans-Regular.ttf", "Arial.ttf", "arial.ttf", "FreeSans.ttf" };
     private static readonly string[] s_boldNames = { "DejaVuSans-Bold.ttf", "LiberationSans-Bold.ttf", "Arial Bold.ttf", "arialbd.ttf", "FreeSansBold.ttf" };
 
     private readonly Font?[] _fonts = new Font?[2];
     private readonly bool[] _owned = new bool[2];
-    private Shader _sdf;
-    private bool _sdfOk;
-    private bool _shaderTried;
+    private readonly bool _sdfOk;
+    private readonly Dictionary<int, int>[] _glyphIndex = { new(), new() };
+
+    /// <summary>sdf: the interface shader draws distance fields (else the faces are large mipmapped bitmaps).</summary>
+    public UiFonts(bool sdf) => _sdfOk = sdf;
 
     /// <summary>The face for a style (0 regular, 1 bold), loaded on first use.</summary>
     public Font Get(bool bold)
     {
         int i = bold ? 1 : 0;
         if (_fonts[i] is { } f) return f;
-        if (!_shaderTried)
-        {
-            _shaderTried = true;
-            _sdf = UiGpu.LoadFragment(SdfFs, "UI text");
-            _sdfOk = _sdf.Id != Rlgl.GetShaderIdDefault();
-        }
         var font = Load(bold, out _owned[i]);
         _fonts[i] = font;
         StartupTrace.Mark($"interface: {(bold ? "bold" : "regular")} face loaded");
         return font;
     }
 
-    /// <summary>Whether a face is drawn through the distance-field shader.</summary>
+    /// <summary>Whether a face is drawn as a distance field.</summary>
     public bool IsSdf(bool bold) => _sdfOk && _owned[bold ? 1 : 0];
 
-    public Shader sdfShader => _sdf;
+    /// <summary>The glyph of a code point in a loaded face (Raylib's own look-up walks every glyph).</summary>
+    public int GlyphIndex(bool bold, Font font, int codepoint)
+    {
+        var map = _glyphIndex[bold ? 1 : 0];
+        if (!map.TryGetValue(codepoint, out int index)) map[codepoint] = index = Raylib.GetGlyphIndex(font, codepoint);
+        return index;
+    }
 
     /// <summary>Distance-field glyphs and their atlas, made off the main thread (no GL needed) and uploaded on first use.</summary>
     private sealed class Prepared
@@ -284,6 +271,5 @@ internal sealed unsafe class UiFonts : IDisposable
     {
         for (int i = 0; i < 2; i++)
             if (_fonts[i] is { } f && _owned[i]) Raylib.UnloadFont(f);
-        if (_sdfOk) Raylib.UnloadShader(_sdf);
     }
 }

@@ -8,8 +8,9 @@ namespace TopBins.Desktop;
 
 /// <summary>
 /// Draws the user interface canvases over the 3D view, in the UI service's draw order: shapes (pills, cards,
-/// buttons) with soft shadows and borders, sprites, icons and text, with fills. Called last in a frame,
-/// inside Raylib's drawing. GPU resources are made on first use and freed on Dispose.
+/// buttons) with soft shadows and borders, sprites, icons and text, with fills, all queued on one batch
+/// (<see cref="UiGpu"/>) and sent at the end. Called last in a frame, inside Raylib's drawing. GPU resources are
+/// made on first use and freed on Dispose.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
@@ -29,8 +30,8 @@ internal sealed class UiRenderer : IDisposable
         bool first = _gpu is null;
         if (first) StartupTrace.Mark("interface: first draw");
         _gpu ??= new UiGpu();
-        _fonts ??= new UiFonts();
-        _text ??= new UiText(_fonts);
+        _fonts ??= new UiFonts(_gpu.shaderOk);
+        _text ??= new UiText(_fonts, _gpu);
         if (first) StartupTrace.Mark("interface: shaders made");
 
         // icons are painted into textures before any UI drawing state is set; one not shown yet waits (painting the
@@ -57,7 +58,6 @@ internal sealed class UiRenderer : IDisposable
                         DrawImage(img, rect, scale, color, screenH);
                         break;
                     case Text t:
-                        _gpu.End();
                         _text.Draw(t, rect, MathF.Abs(rt.map.sy), ToRl(color), screenH, g.effect, scale);
                         break;
                 }
@@ -101,9 +101,7 @@ internal sealed class UiRenderer : IDisposable
             var b = sprite.border;
             if (img.type == ImageType.Sliced && (b.X > 0 || b.Y > 0 || b.Z > 0 || b.W > 0))
             {
-                gpu.End();
-                var patch = new NPatchInfo { Source = src, Left = (int)b.X, Bottom = (int)b.Y, Right = (int)b.Z, Top = (int)b.W, Layout = NPatchLayout.NinePatch };
-                Raylib.DrawTextureNPatch(tex, patch, dest, Vector2.Zero, 0f, ToRl(color));
+                gpu.NinePatch(tex, src, dest, b.X, b.W, b.Z, b.Y, ToRl(color));
                 return;
             }
             if (img.preserveAspect) dest = Fit(dest, sprite.width, sprite.height);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using TopBins.Platform;
 using RlColor = Raylib_cs.Color;
@@ -13,6 +12,13 @@ namespace TopBins.Desktop;
 /// </summary>
 internal sealed unsafe class UiText
 {
+    /// <summary>A glyph's quad relative to its line's origin, and its rectangle in the face's atlas.</summary>
+    private struct GlyphQuad
+    {
+        public Rectangle src;
+        public float x, y, w, h;
+    }
+
     private sealed class Layout
     {
         public string text = "";
@@ -22,26 +28,33 @@ internal sealed unsafe class UiText
         public float lineSpacing, letterSpacing, scale, width, height;
 
         public float sizePx, lineHeight, spacingPx;
-        public readonly List<byte[]> lines = new();
         public readonly List<float> widths = new();
+        public readonly List<int> lineStarts = new(); // first glyph of each line, then the glyph count
+        public readonly List<GlyphQuad> glyphs = new();
+        public int lines => widths.Count;
     }
 
     private readonly UiFonts _fonts;
+    private readonly UiGpu _gpu;
     private readonly Dictionary<int, float>[] _advances = { new(), new() };
     private readonly List<(int start, int end)> _ranges = new();
 
-    public UiText(UiFonts fonts) => _fonts = fonts;
+    public UiText(UiFonts fonts, UiGpu gpu)
+    {
+        _fonts = fonts;
+        _gpu = gpu;
+    }
 
+    /// <summary>Queues a label's glyphs (and its shadow or outline copies) on the batch.</summary>
     public void Draw(Text t, Rect rect, float scale, RlColor color, int screenHeight, Shadow? effect, float effectScale)
     {
         if (t.text.Length == 0 || rect.width <= 0f) return;
         bool bold = t.bold;
         var font = _fonts.Get(bold);
         var layout = GetLayout(t, font, bold, rect, scale);
-        if (layout.lines.Count == 0) return;
+        if (layout.lines == 0) return;
 
         bool sdf = _fonts.IsSdf(bold);
-        if (sdf) Raylib.BeginShaderMode(_fonts.sdfShader);
         if (effect is not null)
         {
             var ec = UiRenderer.ToRl(effect.effectColor, color.A / 255f);
@@ -52,29 +65,32 @@ internal sealed unsafe class UiText
                 for (int k = 0; k < 8; k++)
                 {
                     float a = k * MathF.PI / 4f;
-                    DrawLines(font, layout, t.alignment, rect, screenHeight, MathF.Cos(a) * o, MathF.Sin(a) * o, ec);
+                    DrawLines(font, bold, sdf, layout, t.alignment, rect, screenHeight, MathF.Cos(a) * o, MathF.Sin(a) * o, ec);
                 }
             }
-            else DrawLines(font, layout, t.alignment, rect, screenHeight, d.X, -d.Y, ec);
+            else DrawLines(font, bold, sdf, layout, t.alignment, rect, screenHeight, d.X, -d.Y, ec);
         }
-        DrawLines(font, layout, t.alignment, rect, screenHeight, 0f, 0f, color);
-        if (sdf) Raylib.EndShaderMode();
+        DrawLines(font, bold, sdf, layout, t.alignment, rect, screenHeight, 0f, 0f, color);
     }
 
-    private static void DrawLines(Font font, Layout l, TextAnchor align, Rect rect, int screenHeight, float dx, float dy, RlColor color)
+    private void DrawLines(Font font, bool bold, bool sdf, Layout l, TextAnchor align, Rect rect, int screenHeight, float dx, float dy, RlColor color)
     {
         int col = (int)align % 3, row = (int)align / 3;
-        float total = l.lineHeight * (l.lines.Count - 1) + l.sizePx;
+        float total = l.lineHeight * (l.lines - 1) + l.sizePx;
         // raylib's y runs down from the top of the window
         float top = screenHeight - rect.yMax;
         float y = row == 0 ? top : row == 1 ? top + (rect.height - total) / 2f : top + rect.height - total;
-        for (int i = 0; i < l.lines.Count; i++)
+        var texture = font.Texture;
+        for (int i = 0; i < l.lines; i++)
         {
             float w = l.widths[i];
             float x = col == 0 ? rect.x : col == 1 ? rect.x + (rect.width - w) / 2f : rect.xMax - w;
-            var pos = new Vector2(MathF.Round(x + dx), MathF.Round(y + dy + i * l.lineHeight));
-            fixed (byte* p = l.lines[i])
-                Raylib.DrawTextEx(font, (sbyte*)p, pos, l.sizePx, l.spacingPx, color);
+            float px = MathF.Round(x + dx), py = MathF.Round(y + dy + i * l.lineHeight);
+            for (int g = l.lineStarts[i], end = l.lineStarts[i + 1]; g < end; g++)
+            {
+                var q = l.glyphs[g];
+                _gpu.Glyph(sdf, texture, q.src, new Rectangle(px + q.x, py + q.y, q.w, q.h), color);
+            }
         }
     }
 
@@ -132,16 +148,42 @@ internal sealed unsafe class UiText
         l.lineHeight = px * l.lineSpacing;
         int count = _ranges.Count;
         if (l.truncate && l.lineHeight > 0f) count = Math.Clamp((int)((l.height + 0.5f) / l.lineHeight), 1, count);
-        l.lines.Clear();
         l.widths.Clear();
+        l.lineStarts.Clear();
+        l.glyphs.Clear();
         for (int i = 0; i < count; i++)
         {
             var (a, b) = _ranges[i];
             while (b > a && s[b - 1] == ' ') b--;
-            var bytes = new byte[Encoding.UTF8.GetByteCount(s.AsSpan(a, b - a)) + 1];
-            Encoding.UTF8.GetBytes(s.AsSpan(a, b - a), bytes);
-            l.lines.Add(bytes);
-            l.widths.Add(Measure(s, a, b, font, bold, px, l.letterSpacing * l.scale));
+            l.lineStarts.Add(l.glyphs.Count);
+            Place(s, a, b, font, bold, px, l.spacingPx, l.glyphs);
+            l.widths.Add(Measure(s, a, b, font, bold, px, l.spacingPx));
+        }
+        l.lineStarts.Add(l.glyphs.Count);
+    }
+
+    /// <summary>The quads of a line's glyphs from its origin, placed as Raylib's text drawing places them.</summary>
+    private void Place(string s, int a, int b, Font font, bool bold, float px, float spacing, List<GlyphQuad> into)
+    {
+        float sf = px / MathF.Max(1, font.BaseSize), pad = font.GlyphPadding, x = 0f;
+        for (int j = a; j < b; j++)
+        {
+            char c = s[j];
+            if (char.IsLowSurrogate(c)) continue;
+            int cp = char.IsHighSurrogate(c) && j + 1 < s.Length ? char.ConvertToUtf32(c, s[j + 1]) : c;
+            int idx = _fonts.GlyphIndex(bold, font, cp);
+            var glyph = font.Glyphs[idx];
+            var rec = font.Recs[idx];
+            if (cp != ' ' && cp != '\t')
+                into.Add(new GlyphQuad
+                {
+                    src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad),
+                    x = x + (glyph.OffsetX - pad) * sf,
+                    y = (glyph.OffsetY - pad) * sf,
+                    w = (rec.Width + 2f * pad) * sf,
+                    h = (rec.Height + 2f * pad) * sf,
+                });
+            x += (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * sf + spacing;
         }
     }
 
@@ -225,7 +267,7 @@ internal sealed unsafe class UiText
         int cp = char.IsHighSurrogate(c) && j + 1 < s.Length ? char.ConvertToUtf32(c, s[j + 1]) : c;
         var cache = _advances[bold ? 1 : 0];
         if (cache.TryGetValue(cp, out var a)) return a;
-        int idx = Raylib.GetGlyphIndex(font, cp);
+        int idx = _fonts.GlyphIndex(bold, font, cp);
         float adv = font.Glyphs[idx].AdvanceX != 0 ? font.Glyphs[idx].AdvanceX : font.Recs[idx].Width;
         a = adv / MathF.Max(1, font.BaseSize);
         cache[cp] = a;

@@ -155,18 +155,22 @@ public sealed class ToggleBall : Behaviour
 
     protected override void Update() => toggle();
 
+    // the balls' renderers, found once: looking them up every frame allocated
+    private MeshRenderer[]? _left, _right;
+
     private void toggle()
     {
         if (leftBall is null || rightBall is null) return;
         leftBallYPos = leftBall.position.Y;
         rightBallYPos = rightBall.position.Y;
         bool right = rightBallYPos > leftBallYPos;
-        Show(leftBall, !right);
-        Show(rightBall, right);
+        Show(_left ??= leftBall.GetComponentsInChildren<MeshRenderer>(true), !right);
+        Show(_right ??= rightBall.GetComponentsInChildren<MeshRenderer>(true), right);
     }
 
-    private static void Show(Transform ball, bool shown)
+    private static void Show(MeshRenderer[] renderers, bool shown)
     {
-        foreach (var r in ball.GetComponentsInChildren<MeshRenderer>(true)) r.enabled = shown;
+        foreach (var r in renderers)
+            if (r) r.enabled = shown;
     }
 }

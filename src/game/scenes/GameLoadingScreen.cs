@@ -28,6 +28,7 @@ public sealed class GameLoadingScreen : LoadingScreen
     // rasterised and the ball painted.
     private readonly List<(Graphic graphic, Color color)> _late = new();
     private int _updates;
+    private int _percentShown = -1;
 
     static GameLoadingScreen() => ApplicationRun.Register(() => s_tip = 0);
 
@@ -100,7 +101,12 @@ public sealed class GameLoadingScreen : LoadingScreen
         if (++_updates == 2)
             foreach (var (g, c) in _late) g.color = c;
         if (bar is not null) bar.fillAmount = p;
-        if (percent is not null) percent.text = $"LOADING {(int)MathF.Floor(p * 100f)}%";
+        int shown = (int)MathF.Floor(p * 100f);
+        if (percent is not null && shown != _percentShown)
+        {
+            _percentShown = shown; // formatted only when the figure changes
+            percent.text = $"LOADING {shown}%";
+        }
         if (ballMarker is not null) ballMarker.anchoredPosition = new Vector2(p * BarWidth, 0f);
     }
 

@@ -323,10 +323,15 @@ public static partial class MainMenuScene
 public sealed class UnlockCountLabel : Behaviour
 {
     public Text? value;
+    private int _shown = -1;
 
     protected override void Update()
     {
-        if (value is { } v) v.text = $"{UnlockEnvironmentManager.environmentUnlocked}/{EnvironmentPresets.Count}";
+        // the label is written again only when the count changes (a new string a frame otherwise)
+        int open = UnlockEnvironmentManager.environmentUnlocked;
+        if (value is not { } v || (open == _shown && v.text.Length > 0)) return;
+        _shown = open;
+        v.text = $"{open}/{EnvironmentPresets.Count}";
     }
 }
 
@@ -335,13 +340,20 @@ public sealed class EnvironmentNameLabel : Behaviour
 {
     public string[] names = Array.Empty<string>();
     private Text? _text;
+    private int _shown = -1;
 
-    protected override void OnEnable() => Update();
+    protected override void OnEnable()
+    {
+        _shown = -1;
+        Update();
+    }
 
     protected override void Update()
     {
         _text ??= GetComponent<Text>();
         int i = MainMenuHandler.currentEnvironmentIndex - 1;
-        if (_text is not null && i >= 0 && i < names.Length) _text.text = names[i].ToUpperInvariant();
+        if (_text is null || i < 0 || i >= names.Length || i == _shown) return;
+        _shown = i;
+        _text.text = names[i].ToUpperInvariant();
     }
 }
