@@ -9,6 +9,7 @@ using BenchmarkDotNet.Running;
 // xvfb-run -a dotnet run -c Release --project bench/TopBins.Bench -- --startup [runs]
 // xvfb-run -a dotnet run -c Release --project bench/TopBins.Bench -- --startup-trace
 // dotnet run -c Release --project bench/TopBins.Bench -- --flight
+// dotnet run -c Release --project bench/TopBins.Bench -- --bot [tries] [seed]
 if (args.Length > 0 && args[0] == "--balance") return TopBins.Bench.KeeperBalance.Run(args);
 if (args.Length > 0 && args[0] == "--soak") return TopBins.Bench.PlayBench.Soak(args);
 if (args.Length > 0 && args[0] is "--startup" or "--startup-trace") return TopBins.Bench.StartupBench.Run(args);
@@ -22,6 +23,8 @@ if (args.Length > 1 && args[0] == "--profile" && args[1] == "shots") return TopB
 if (args.Length > 0 && args[0] == "--profile-ui") return TopBins.Bench.UiProfile.Run(args);
 if (args.Length > 0 && args[0] == "--profile") return TopBins.Bench.FrameProfile.Run(args);
 if (args.Length > 0 && args[0] == "--shots") return TopBins.Bench.PlayBench.Shots(args);
+if (args.Length > 0 && args[0] == "--bot") return TopBins.Bench.Bot.BotRun.Run(args);
+if (args.Length > 0 && args[0] == "--probe") return TopBins.Bench.Bot.Probe.Run(args);
 if (args.Length > 0 && args[0] == "--flight") return TopBins.Bench.FlightTable.Run(args);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;
