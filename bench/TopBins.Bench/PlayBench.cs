@@ -84,28 +84,8 @@ public static class PlayBench
         private float Range(float min, float max) => min + (float)_random.NextDouble() * (max - min);
 
         // Four even steps from 100 px below to the ball, then the lift and the bend, then the release.
-        internal void Swipe(float lift, float curve, float side, int frames)
-        {
-            float k = Screen.height / 720f;
-            var ball = host.WorldToScreen(shooter._ball.transform.position);
-            var hit = ball + new Vector2(side * k, 0f);
-            var from = hit - new Vector2(0f, 100f * k);
-            host.Pointer.Down(from);
-            host.Step(1);
-            for (int i = 1; i <= 4; i++)
-            {
-                host.Pointer.MoveTo(Vector2.Lerp(from, hit, i / 4f));
-                host.Step(1);
-            }
-            var end = hit + new Vector2(curve, lift) * k;
-            for (int i = 1; i <= frames; i++)
-            {
-                host.Pointer.MoveTo(Vector2.Lerp(hit, end, (float)i / frames));
-                host.Step(1);
-            }
-            host.Pointer.Up();
-            host.Step(1);
-        }
+        internal void Swipe(float lift, float curve, float side, int frames) =>
+            Bot.Hand.SwipeThroughBall(host, host.WorldToScreen(shooter._ball.transform.position), lift, curve, side, frames);
 
         /// <summary>After a decision: when the level has ended, waits for its panel and presses its Restart.</summary>
         public bool RestartIfEnded(float decidedAt)

@@ -23,8 +23,7 @@ if (args.Length > 1 && args[0] == "--profile" && args[1] == "shots") return TopB
 if (args.Length > 0 && args[0] == "--profile-ui") return TopBins.Bench.UiProfile.Run(args);
 if (args.Length > 0 && args[0] == "--profile") return TopBins.Bench.FrameProfile.Run(args);
 if (args.Length > 0 && args[0] == "--shots") return TopBins.Bench.PlayBench.Shots(args);
-if (args.Length > 0 && args[0] == "--bot") return TopBins.Bench.Bot.BotRun.Run(args);
-if (args.Length > 0 && args[0] == "--probe") return TopBins.Bench.Bot.Probe.Run(args);
+if (args.Length > 0 && args[0] == "--bot") return TopBins.Bench.BotRun.Run(args);
 if (args.Length > 0 && args[0] == "--flight") return TopBins.Bench.FlightTable.Run(args);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

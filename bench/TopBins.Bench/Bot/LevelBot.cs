@@ -25,7 +25,10 @@ internal sealed record Skill
     public float thinkMin = 0.3f, thinkMax = 1.2f;
 
     /// <summary>Keeper: the delay from the kick to the first reaction, its spread, and how near the ball's line the keeper must stand before the finger lets go.</summary>
-    public float reaction = 0.25f, reactionSpread = 0.06f, keeperReadNoise = 0.35f, keeperStopWithin = 0.3f;
+    public float reaction = 0.25f, reactionSpread = 0.06f, keeperReadNoise = 0.35f;
+
+    /// <summary>Keeper: how far sideways the dive is trusted to cover (the walk stops that short of the expected line), and how near the goal (metres) the ball is watched for a late step.</summary>
+    public float diveCover = 0.3f, keeperWatchFrom = 9f;
 
     /// <summary>Share of the aim error of the last shot the player corrects on the next.</summary>
     public float learn = 0.3f;
@@ -55,6 +58,9 @@ internal sealed class LevelBot : IDisposable
     public readonly GameHost host;
     public readonly Skill skill;
     public AimModel model = AimModel.Default;
+
+    /// <summary>Gets a line about every turn when set.</summary>
+    public Action<string>? trace { get; set; }
     private readonly System.Random _rng;
 
     // the aim error the player has noticed and corrects (metres at the aimed point)
@@ -101,11 +107,13 @@ internal sealed class LevelBot : IDisposable
     // ---- the swipe's effect, measured ----
 
     /// <summary>
-    /// Shots from straight in front of an empty goal at three distances, a few lifts and bends each; where each ball
-    /// was at a few points of its flight fits <see cref="model"/>. Returns the number of shots measured.
+    /// Shots from straight in front of an empty goal at a few distances (17, 22 and 28 m unless given), a few lifts
+    /// and bends each; where each ball was at a few points of its flight fits <see cref="model"/>. Returns the
+    /// number of shots measured (0 when too few could be, and the rough model stays).
     /// </summary>
-    public int Calibrate()
+    public int Calibrate(params float[] distances)
     {
+        if (distances.Length == 0) distances = [17f, 22f, 28f];
         OpenLevel(1);
         PressPlay();
         GameManager.goalPerLevel = int.MaxValue / 2;
@@ -113,7 +121,7 @@ internal sealed class LevelBot : IDisposable
         scene.keeper.keeper.gameObject.SetActive(false);
         var samples = new List<AimModel.Sample>();
         int shots = 0;
-        foreach (float d in new[] { 17f, 22f, 28f })
+        foreach (float d in distances)
         foreach (float lift in new[] { 150f, 240f, 330f })
         foreach (float curve in new[] { -220f, 220f })
         {
@@ -267,13 +275,45 @@ internal sealed class LevelBot : IDisposable
             host.RunFor(0.3f); // missed the ball: look again and swipe again
         }
         var flight = Track(distance);
+        bool keeperOn = ModeRules.For(GameManager.gameMode)?.keeper == Keeper.Computer && aim.Z > -1f;
         // what the player sees of the shot: where it was at the aimed distance, against where it was meant to go
         if (flight.At(distance - 0.05f) is { } p)
         {
             _biasX = Math.Clamp(_biasX + skill.learn * (p.X - (aim.X - ball.X)), -0.6f, 0.6f);
             _biasY = Math.Clamp(_biasY + skill.learn * (p.Y - aim.Y), -0.6f, 0.6f);
         }
-        return host.RunUntil(() => _decision is not null, 15f);
+        bool decided = host.RunUntil(() => _decision is not null, 15f);
+        // where the keeper got to it and where not: the player remembers
+        if (decided && keeperOn && (_decision!.Value.isGoal || scene.referee.lastMiss == MissKind.Saved))
+            zones.Note(target.X, target.Y, _decision.Value.isGoal);
+        return decided;
+    }
+
+    // what the player has learned of each keeper level
+    private readonly Dictionary<int, Zones> _zones = new();
+
+    private Zones zones => _zones.TryGetValue(GameManager.goalKeeperLevel, out var z) ? z : _zones[GameManager.goalKeeperLevel] = new Zones();
+
+    /// <summary>Goals and shots by part of the goal mouth (four heights; inside, by the post) against a keeper.</summary>
+    private sealed class Zones
+    {
+        private readonly int[,] _goals = new int[4, 2], _shots = new int[4, 2];
+
+        private static (int, int) Of(float x, float y) => (y < 0.9f ? 0 : y < 1.5f ? 1 : y < 1.85f ? 2 : 3, MathF.Abs(x) < 2.3f ? 0 : 1);
+
+        public void Note(float x, float y, bool goal)
+        {
+            var (r, c) = Of(x, y);
+            _shots[r, c]++;
+            if (goal) _goals[r, c]++;
+        }
+
+        /// <summary>The share of goals expected there, hopeful where little is known.</summary>
+        public float Expect(float x, float y)
+        {
+            var (r, c) = Of(x, y);
+            return (_goals[r, c] + 1f) / (_shots[r, c] + 2f);
+        }
     }
 
     /// <summary>Where this turn's shot should go, from what the scene shows.</summary>
@@ -321,11 +361,11 @@ internal sealed class LevelBot : IDisposable
         Vector3 best = new(0f, 1f, 0f);
         float bestScore = float.MinValue;
         for (float x = -2.9f; x <= 2.91f; x += 0.2f)
-            for (float y = 0.45f; y <= 2.0f; y += 0.1f)
+            for (float y = 0.45f; y <= 2.06f; y += 0.1f)
             {
                 var spot = new Vector3(x, y, 0f);
                 float score = 0f;
-                if (keeperX is { } kx) score += MathF.Min(MathF.Abs(x - kx), 3.5f) * 1.0f + (y > 1.5f ? 0.3f : 0f);
+                if (keeperX is { } kx) score += MathF.Min(MathF.Abs(x - kx), 3.5f) * 0.5f + zones.Expect(x, y) * 6f;
                 else score -= MathF.Abs(x) * 0.1f; // an empty goal: nearer the middle is safer
                 if (wall.Count > 0)
                 {
@@ -384,51 +424,95 @@ internal sealed class LevelBot : IDisposable
     private Duel Defend()
     {
         int kicks = _kicks;
-        if (!host.RunUntil(() => _kicks > kicks || levelEnded, 20f)) return Duel.Stuck;
-        if (levelEnded) return Duel.LevelOver;
-        float reactAt = Time.time + MathF.Max(0.12f, skill.reaction + Gauss() * skill.reactionSpread);
-        float misread = Gauss() * skill.keeperReadNoise;
         var hud = scene.hud;
-        GKStepButton? held = null;
         var keeper = scene.keeper.keeper.transform;
         var ball = shooter._ball;
-        var seen = new Queue<(float time, Vector3 pos, Vector3 vel)>();
+        // the shooter's card comes up with the arrow of the shot's side; the finger walks the keeper that way
+        if (!host.RunUntil(() => hud.difficultySlider.gameObject.activeInHierarchy || _kicks > kicks || levelEnded, 20f)) return Duel.Stuck;
+        if (levelEnded) return Duel.LevelOver;
+        bool arrowLeft = hud.aiShootLeftIndicator.activeInHierarchy;
+        int side = ArrowSide(arrowLeft, keeper);
+        float walkTo = side * MathF.Max(0f, _shotLine - skill.diveCover + Gauss() * skill.keeperReadNoise);
+        host.RunFor(MathF.Max(0.15f, skill.reaction + 0.15f + Gauss() * skill.reactionSpread));
+        GKStepButton? held = null;
+        void Hold(GKStepButton? want)
+        {
+            if (ReferenceEquals(want, held)) return;
+            if (held is not null) host.Pointer.Up();
+            held = null;
+            if (want is not null && want.isActiveAndEnabled)
+            {
+                host.Pointer.Down(Hand.Centre(want));
+                held = want;
+            }
+        }
         host.RunUntil(() =>
         {
-            seen.Enqueue((Time.time, ball.transform.position, ball.velocity));
-            if (Time.time < reactAt || _decision is not null) return _decision is not null;
-            // what the eye took in a reaction time ago
+            float gap = walkTo - keeper.position.X;
+            Hold(MathF.Abs(gap) > 0.15f && _kicks == kicks ? ButtonTowards(hud, keeper, walkTo) : null);
+            return _kicks > kicks || levelEnded;
+        }, 10f);
+        if (levelEnded)
+        {
+            Hold(null);
+            return Duel.LevelOver;
+        }
+
+        // after the kick the eye follows the ball a reaction time late; late in its flight the keeper steps into its line
+        var seen = new Queue<(float time, Vector3 pos, Vector3 vel)>();
+        float lineAt = float.NaN, keeperAtLine = 0f;
+        string atLine = "", diveAt = "";
+        host.RunUntil(() =>
+        {
+            var bp = ball.transform.position;
+            seen.Enqueue((Time.time, bp, ball.velocity));
+            if (bp.Z < keeper.position.Z && float.IsNaN(lineAt) is var open && open) (keeperAtLine) = keeper.position.X;
+            if (bp.Z >= keeper.position.Z && float.IsNaN(lineAt))
+            {
+                lineAt = bp.X;
+                var st = scene.keeper.keeper._animator.GetCurrentAnimatorStateInfo(0);
+                atLine = $"y {bp.Y:0.00}, keeper {(GoalKeeper.isDiveState(st) ? "diving" : GoalKeeper.isIdleState(st) ? "standing" : "other")} {st.normalizedTime:0.00}";
+            }
+            if (diveAt.Length == 0 && GoalKeeper.isDiveState(scene.keeper.keeper._animator.GetCurrentAnimatorStateInfo(0)) && GoalKeeperHorizontalFly.share is { } fly)
+                diveAt = $"dive at ball z {bp.Z:0.0}: marker x {scene.keeper.keeper._ballTarget?.position.X:0.00}, from {fly.beginX:0.00} to {fly.endX:0.00}; ";
+            if (_decision is not null) return true;
             while (seen.Count > 1 && seen.Peek().time < Time.time - skill.reaction) seen.Dequeue();
             var (_, pos, vel) = seen.Peek();
-            float lineX = vel.Z > 0.5f ? pos.X + vel.X * (-pos.Z / vel.Z) : pos.X;
-            lineX += misread;
-            var keeperScreen = host.WorldToScreen(keeper.position);
-            var lineScreen = host.WorldToScreen(new Vector3(lineX, 1f, keeper.position.Z));
-            float gap = lineX - keeper.position.X;
             GKStepButton? want = null;
-            if (MathF.Abs(gap) > skill.keeperStopWithin)
+            if (vel.Z > 0.5f && pos.Z > -skill.keeperWatchFrom && pos.Z < keeper.position.Z)
             {
-                // the button on the side of the picture the ball is heading to
-                bool toScreenLeft = lineScreen.X < keeperScreen.X;
-                want = ButtonFor(hud, toScreenLeft);
+                float lineX = pos.X + vel.X * ((keeper.position.Z - pos.Z) / vel.Z);
+                if (MathF.Abs(lineX - keeper.position.X) > skill.diveCover) want = ButtonTowards(hud, keeper, lineX);
             }
-            if (!ReferenceEquals(want, held))
-            {
-                if (held is not null) host.Pointer.Up();
-                if (want is not null && want.isActiveAndEnabled)
-                {
-                    var c = Hand.Centre(want);
-                    // the finger goes down this frame, so the button sees the press after a frame's release
-                    host.Pointer.Down(c);
-                    held = want;
-                }
-                else held = null;
-            }
+            Hold(want);
             return false;
         }, 15f);
-        if (held is not null) host.Pointer.Up();
+        Hold(null);
         host.Step(1);
+        // what the player learns of the shooter: how wide its shots go
+        if (!float.IsNaN(lineAt)) _shotLine = 0.7f * _shotLine + 0.3f * MathF.Min(MathF.Abs(lineAt), 3.6f);
+        trace?.Invoke($"  duel: arrow {(arrowLeft ? "left" : "right")} walk to {walkTo:0.00}, ball at the keeper x {lineAt:0.00}, keeper {keeperAtLine:0.00} {atLine}, {diveAt}{(_decision?.isGoal == true ? "GOAL" : "save")} {scene.referee.lastMiss}");
         return _decision is not null ? Duel.Decided : Duel.Stuck;
+    }
+
+    // how wide the computer's shots have gone, as the player has seen them (metres from the middle)
+    private float _shotLine = 2.4f;
+
+    /// <summary>The world side (-1, +1) of the goal the arrow on that side of the picture points to.</summary>
+    private int ArrowSide(bool screenLeft, Transform keeper)
+    {
+        var a = host.WorldToScreen(keeper.position + new Vector3(1f, 0f, 0f));
+        var b = host.WorldToScreen(keeper.position);
+        bool plusXIsScreenLeft = a.X < b.X;
+        return screenLeft == plusXIsScreenLeft ? 1 : -1;
+    }
+
+    /// <summary>The step button on the side of the picture where the world x lies, from the keeper.</summary>
+    private GKStepButton? ButtonTowards(TopBins.Game.Frontend.HudHandle hud, Transform keeper, float x)
+    {
+        var k = host.WorldToScreen(keeper.position);
+        var p = host.WorldToScreen(new Vector3(x, keeper.position.Y, keeper.position.Z));
+        return ButtonFor(hud, p.X < k.X);
     }
 
     private static GKStepButton? ButtonFor(TopBins.Game.Frontend.HudHandle hud, bool screenLeft)

@@ -60,29 +60,8 @@ internal sealed class GamePlayRig : IDisposable
     /// px up and <paramref name="curve"/> px sideways over <paramref name="frames"/> frames, which lift and bend
     /// the ball, and the release. Pixels are at a 720 px high screen and scale with it.
     /// </summary>
-    public void SwipeThroughBall(float lift, float curve = 0f, float side = 0f, int frames = 6)
-    {
-        float k = Screen.height / 720f;
-        var hit = BallOnScreen + new Vector2(side * k, 0f);
-        var from = hit - new Vector2(0f, 100f * k);
-        var p = host.Pointer;
-        p.Down(from);
-        host.Step(1);
-        for (int i = 1; i <= 4; i++)
-        {
-            p.MoveTo(Vector2.Lerp(from, hit, i / 4f));
-            host.Step(1);
-        }
-        var end = hit + new Vector2(curve, lift) * k;
-        frames = Math.Max(1, frames);
-        for (int i = 1; i <= frames; i++)
-        {
-            p.MoveTo(Vector2.Lerp(hit, end, (float)i / frames));
-            host.Step(1);
-        }
-        p.Up();
-        host.Step(1);
-    }
+    public void SwipeThroughBall(float lift, float curve = 0f, float side = 0f, int frames = 6) =>
+        TopBins.Bench.Bot.Hand.SwipeThroughBall(host, BallOnScreen, lift, curve, side, frames);
 
     /// <summary>A straight shot into the middle of the goal: with the keeper out of the way it always scores.</summary>
     public void ShootAtGoal() => SwipeThroughBall(lift: 190f);
@@ -141,13 +120,7 @@ internal sealed class GamePlayRig : IDisposable
     public bool Press(Button button)
     {
         host.RunFor(0.5f);
-        int clicks = 0;
-        Action note = () => clicks++;
-        button.onClick.AddListener(note);
-        var r = button.GetComponent<RectTransform>()!.screenRect;
-        host.Pointer.Click(r.x + r.width / 2f, r.y + r.height / 2f);
-        button.onClick.RemoveListener(note);
-        return clicks == 1;
+        return TopBins.Bench.Bot.Hand.Press(host, button);
     }
 
     /// <summary>Presses Restart or Next and steps into the scene that the press loads.</summary>

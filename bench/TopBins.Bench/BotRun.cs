@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using TopBins.Bench.Bot;
 
-namespace TopBins.Bench.Bot;
+namespace TopBins.Bench;
 
 /// <summary>
 /// <c>--bot [tries] [seed]</c>: the human-like bot plays every shipped level, each until it is won or <c>tries</c>
@@ -15,6 +16,7 @@ public static class BotRun
         int first = PlayBench.Arg(args, 3, 1), last = PlayBench.Arg(args, 4, 0);
         var wall = Stopwatch.StartNew();
         using var bot = new LevelBot(seed);
+        if (Array.IndexOf(args, "--trace") >= 0) bot.trace = Console.WriteLine;
         int levelCount = Directory.GetFiles(Path.Combine(Resources.dataPath, "NewLevels"), "*.txt").Length;
         if (last <= 0 || last > levelCount) last = levelCount;
         int calibration = bot.Calibrate();
