@@ -119,10 +119,10 @@ public sealed class PracticeHandler : Behaviour
         practicePanel?.SetActive(true);
     }
 
-    // The touch that releases the frozen ball goes on as its in-flight bend.
+    // The touch that releases the frozen ball goes on as its in-flight bend; for a keys or pad player, the bend keys.
     protected override void Update()
     {
-        if (Time.timeScale == 0f && index == 5 && Input.GetMouseButton(0))
+        if (Time.timeScale == 0f && index == 5 && (Input.GetMouseButton(0) || KeyShot.bendInput() != Vector2.Zero))
         {
             postSwipe = false;
             Time.timeScale = 1f;

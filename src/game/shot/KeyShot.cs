@@ -234,6 +234,15 @@ public sealed class KeyShot : Behaviour
         power = 0f;
     }
 
+    /// <summary>The arrows, or else the stick and D-pad: the bend a keys player asks for, each part -1 to 1.</summary>
+    public static Vector2 bendInput()
+    {
+        var keys = new Vector2(
+            (Input.GetKey(Key.RightArrow) ? 1f : 0f) - (Input.GetKey(Key.LeftArrow) ? 1f : 0f),
+            (Input.GetKey(Key.UpArrow) ? 1f : 0f) - (Input.GetKey(Key.DownArrow) ? 1f : 0f));
+        return keys != Vector2.Zero ? keys : Input.padDirection;
+    }
+
     /// <summary>While the ball flies: the curl's steady pull and the bend keys, as a swipe in flight.</summary>
     private void flightStep()
     {
@@ -251,10 +260,7 @@ public sealed class KeyShot : Behaviour
             return;
         }
         float k = Screen.height / 720f;
-        var keys = new Vector2(
-            (Input.GetKey(Key.RightArrow) ? 1f : 0f) - (Input.GetKey(Key.LeftArrow) ? 1f : 0f),
-            (Input.GetKey(Key.UpArrow) ? 1f : 0f) - (Input.GetKey(Key.DownArrow) ? 1f : 0f));
-        if (keys == Vector2.Zero) keys = Input.padDirection;
+        var keys = bendInput();
         float dt = Time.deltaTime;
         var move = new Vector3(keys.X, keys.Y * 0.5f, 0f) * BendSpeed * k * dt;
         if (_curlLive) move.X += _curlPull * dt / (s.factorLeftRight * s.factorLeftRightMultiply);

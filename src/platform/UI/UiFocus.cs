@@ -230,7 +230,7 @@ public sealed class UiFocus : EngineSystem
     // ---- the ring ----
 
     /// <summary>Gap between the button and the ring, and the ring's width, in pixels.</summary>
-    private const float RingGap = 6f, RingWidth = 5f;
+    private const float RingGap = 6f, RingWidth = 6f;
 
     private void ShowRing()
     {
@@ -248,7 +248,7 @@ public sealed class UiFocus : EngineSystem
         rt.sizeDelta = new Vector2(rect.width + 2f * RingGap, rect.height + 2f * RingGap);
         ring.cornerRadius = MathF.Min(rect.height / 2f + RingGap, 28f);
         // a slow pulse, in real time, so the ring reads as the focus even over a gold button
-        float pulse = 0.75f + 0.25f * MathF.Sin(Time.unscaledTime * 5f);
+        float pulse = 0.85f + 0.15f * MathF.Sin(Time.unscaledTime * 5f);
         ring.borderColor = new Color(1f, 0.86f, 0.2f, pulse);
         ring.gameObject.SetActive(true);
     }

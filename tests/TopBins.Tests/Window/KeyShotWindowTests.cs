@@ -20,7 +20,7 @@ public sealed class KeyShotWindowTests : IDisposable
         string Shot(string name) => Path.Combine(_dir.FullName, name + ".png");
         File.WriteAllText(Path.Combine(_dir.FullName, "prefs.json"),
             """{"version":1,"ints":{"isTutorial":0,"_z_key_dataprivacy_concent":1},"floats":{},"strings":{}}""");
-        // Return shows the focus on PLAY, Return again presses it; the right arrow aims off the keeper; Space held
+        // Return shows the focus on PLAY, Return again presses it; the right arrow aims toward the right post, off the keeper; Space held
         // fills the meter and its release shoots. A level that is not won leaves "waitfor level-end" to run out.
         var script = $"""
             waitscene GamePlay
@@ -33,7 +33,7 @@ public sealed class KeyShotWindowTests : IDisposable
             wait 0.5
             screenshot {Shot("before")}
             hold RightArrow
-            wait 0.55
+            wait 0.8
             release RightArrow
             hold Space
             wait 0.4
@@ -44,7 +44,7 @@ public sealed class KeyShotWindowTests : IDisposable
             quit
             """;
         var run = DesktopRun.Run(script, _dir.FullName, "2000x2000x24", "--level", "1", "--size", $"{width}x{height}");
-        Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {string.Join('\n', (run.stdout + run.stderr).Split('\n').Where(l => !l.StartsWith("ALSA")).TakeLast(12))}");
         Assert.DoesNotContain("Exception", run.stdout + run.stderr);
         Assert.Contains("\"unlocked_levels\": 2", File.ReadAllText(Path.Combine(_dir.FullName, "prefs.json")));
 
