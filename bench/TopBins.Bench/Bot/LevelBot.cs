@@ -283,6 +283,7 @@ internal sealed class LevelBot : IDisposable
             _biasY = Math.Clamp(_biasY + skill.learn * (p.Y - aim.Y), -0.6f, 0.6f);
         }
         bool decided = host.RunUntil(() => _decision is not null, 15f);
+        trace?.Invoke($"  shot from {distance:0.0} m aimed at ({target.X:0.00}, {target.Y:0.00}): {(_decision?.isGoal == true ? "goal" : scene.referee.lastMiss.ToString())}");
         // where the keeper got to it and where not: the player remembers
         if (decided && keeperOn && (_decision!.Value.isGoal || scene.referee.lastMiss == MissKind.Saved))
             zones.Note(target.X, target.Y, _decision.Value.isGoal);
@@ -294,12 +295,18 @@ internal sealed class LevelBot : IDisposable
 
     private Zones zones => _zones.TryGetValue(GameManager.goalKeeperLevel, out var z) ? z : _zones[GameManager.goalKeeperLevel] = new Zones();
 
-    /// <summary>Goals and shots by part of the goal mouth (four heights; inside, by the post) against a keeper.</summary>
+    /// <summary>Goals and shots by part of the goal mouth (five heights, finer near the bar; inside, by the post) against a keeper.</summary>
     private sealed class Zones
     {
-        private readonly int[,] _goals = new int[4, 2], _shots = new int[4, 2];
+        private static readonly float[] Tops = [0.9f, 1.5f, 1.8f, 1.95f];
+        private readonly int[,] _goals = new int[Tops.Length + 1, 2], _shots = new int[Tops.Length + 1, 2];
 
-        private static (int, int) Of(float x, float y) => (y < 0.9f ? 0 : y < 1.5f ? 1 : y < 1.85f ? 2 : 3, MathF.Abs(x) < 2.3f ? 0 : 1);
+        private static (int, int) Of(float x, float y)
+        {
+            int row = 0;
+            while (row < Tops.Length && y >= Tops[row]) row++;
+            return (row, MathF.Abs(x) < 2.3f ? 0 : 1);
+        }
 
         public void Note(float x, float y, bool goal)
         {
@@ -361,7 +368,7 @@ internal sealed class LevelBot : IDisposable
         Vector3 best = new(0f, 1f, 0f);
         float bestScore = float.MinValue;
         for (float x = -2.9f; x <= 2.91f; x += 0.2f)
-            for (float y = 0.45f; y <= 2.06f; y += 0.1f)
+            for (float y = 0.45f; y <= 2.11f; y += 0.1f)
             {
                 var spot = new Vector3(x, y, 0f);
                 float score = 0f;
