@@ -24,7 +24,7 @@ internal sealed record Skill
     /// <summary>Time taken over a turn before swiping, seconds.</summary>
     public float thinkMin = 0.3f, thinkMax = 1.2f;
 
-    /// <summary>Keeper: the delay from the kick to the first reaction, its spread, and how near the ball's line the keeper must stand before the finger lets go.</summary>
+    /// <summary>Keeper: the delay of a reaction to what is seen (the arrow, the ball), its spread, and how wrongly the side step is judged (metres).</summary>
     public float reaction = 0.25f, reactionSpread = 0.06f, keeperReadNoise = 0.35f;
 
     /// <summary>Keeper: how far sideways the dive is trusted to cover (the walk stops that short of the expected line), and how near the goal (metres) the ball is watched for a late step.</summary>
@@ -189,9 +189,24 @@ internal sealed class LevelBot : IDisposable
         host.Step(2);
     }
 
-    /// <summary>Waits for the objective panel and presses its PLAY with the pointer.</summary>
+    /// <summary>The failed panel's Restart, pressed with the pointer once the panel is in; the level opened anew if that did not reload it.</summary>
+    private void Restart(int level)
+    {
+        var before = scene;
+        if (scene.hud.failedPanel.activeInHierarchy)
+        {
+            host.RunFor(0.6f);
+            Hand.Press(host, scene.hud.failedRestartButton);
+            host.RunUntil(() => !ReferenceEquals(GamePlayScene.last, before), 2f);
+        }
+        if (ReferenceEquals(GamePlayScene.last, before)) OpenLevel(level);
+        else host.Step(2);
+    }
+
+    /// <summary>Waits for the objective panel and presses its PLAY with the pointer; after a restart the level starts without it.</summary>
     private bool PressPlay()
     {
+        if (Prefs.GetInt(TopBins.Game.Frontend.PrefKeys.ShowObjective, TopBins.Game.Frontend.PrefDefaults.ShowObjective) == 0) return true;
         if (!host.RunUntil(() => scene.hud.objectivePanel.activeInHierarchy, 5f)) return false;
         host.RunFor(Range(0.4f, 1.0f)); // reading the objective
         return Hand.Press(host, scene.hud.playButton);
@@ -208,7 +223,7 @@ internal sealed class LevelBot : IDisposable
         while (tries < tryLimit && !cleared)
         {
             tries++;
-            if (tries > 1) OpenLevel(level); // as the panel's Restart
+            if (tries > 1) Restart(level);
             if (!PressPlay()) { note = "no PLAY button"; break; }
             _hits = 0;
             int turns = 0;
@@ -234,7 +249,7 @@ internal sealed class LevelBot : IDisposable
                     else if (_hits == hitsBefore) misses++;
                 }
                 turns++;
-                host.RunUntil(() => levelEnded || (mode == 7 ? _kicks > 0 && Shoot.startMovingBall == false : ready), 10f);
+                if (mode != 7) host.RunUntil(() => levelEnded || ready, 10f);
             }
             if (mode == 4 || mode == 5 || mode == 8) hits += _hits;
             if (mode == 8) targets = GameManager.targetHitsPerLevel;
@@ -421,13 +436,14 @@ internal sealed class LevelBot : IDisposable
 
     // ---- keeping goal ----
 
-    /// <summary>
-    /// One computer shot in the duel: from the kick, after a reaction delay, the player reads where the ball is
-    /// going (a little wrongly) and holds the step button on that side of the picture until the keeper stands in
-    /// the ball's line.
-    /// </summary>
     private enum Duel { Decided, LevelOver, Stuck }
 
+    /// <summary>
+    /// One computer shot in the duel: when the shooter's card and the arrow of the shot's side come up, after a
+    /// reaction delay, the player holds the step button on the arrow's side of the picture until the keeper stands
+    /// about where this shooter's shots have been going (a little wrongly judged); after the kick the eye follows the
+    /// ball a reaction time late and steps again if, near the goal, it is heading well away from the keeper.
+    /// </summary>
     private Duel Defend()
     {
         int kicks = _kicks;
