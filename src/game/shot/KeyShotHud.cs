@@ -26,6 +26,8 @@ public sealed class KeyShotHud : Behaviour
     public RectTransform barMark = null!;
     public Image[] curlPips = Array.Empty<Image>();
     public Text curlLabel = null!;
+    public Text powerHint = null!;
+    public Text controlsHint = null!;
 
     /// <summary>The aim is on screen.</summary>
     public bool shown => root && root.gameObject.activeSelf;
@@ -66,6 +68,10 @@ public sealed class KeyShotHud : Behaviour
         for (int i = 0; i < curlPips.Length; i++)
             curlPips[i].color = i == lit ? UiTheme.Gold : new Color(1f, 1f, 1f, 0.35f);
         curlLabel.text = ks.curl == 0f ? "CURL" : ks.curl < 0f ? "CURL LEFT" : "CURL RIGHT";
+        // the hints name what the player has in hand
+        bool pad = Input.padConnected;
+        powerHint.text = pad ? "hold A" : "hold SPACE";
+        controlsHint.text = pad ? "stick: aim   LB/RB: curl" : "arrows: aim   A/D: curl";
     }
 
     private static void place(RectTransform r, Camera cam, Vector3 world, float scale)
@@ -129,7 +135,8 @@ public sealed class KeyShotHud : Behaviour
         hud.barMark = bar.rectTransform;
         UiKit.CreateText("BarLabel", bar.transform, "BAR", 18, Color.white, Anchor.Left, new Vector2(-40f, 0f), new Vector2(44f, 22f));
         UiKit.CreateText("PowerLabel", ct, "POWER", 20, UiTheme.TextLight, Anchor.Bottom, new Vector2(0f, -20f), new Vector2(110f, 24f));
-        UiKit.CreateText("PowerHint", ct, "hold SPACE / A", 18, UiTheme.TextMuted, Anchor.Top, new Vector2(0f, 18f), new Vector2(170f, 24f));
+        hud.powerHint = UiKit.CreateText("PowerHint", ct, "hold SPACE", 18, UiTheme.TextMuted, Anchor.Top, new Vector2(0f, 18f), new Vector2(170f, 24f));
+        hud.controlsHint = UiKit.CreateText("ControlsHint", ct, "arrows: aim   A/D: curl", 16, UiTheme.TextMuted, Anchor.Bottom, new Vector2(0f, -92f), new Vector2(240f, 22f));
 
         hud.curlLabel = UiKit.CreateText("CurlLabel", ct, "CURL", 18, UiTheme.TextLight, Anchor.Bottom, new Vector2(0f, -68f), new Vector2(170f, 24f));
         hud.curlPips = new Image[5];
