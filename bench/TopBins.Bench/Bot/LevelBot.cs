@@ -308,7 +308,17 @@ internal sealed class LevelBot : IDisposable
     // what the player has learned of each keeper level
     private readonly Dictionary<int, Zones> _zones = new();
 
-    private Zones zones => _zones.TryGetValue(GameManager.goalKeeperLevel, out var z) ? z : _zones[GameManager.goalKeeperLevel] = new Zones();
+    private Zones zones
+    {
+        get
+        {
+            int level = GameManager.goalKeeperLevel;
+            if (_zones.TryGetValue(level, out var z)) return z;
+            // a new keeper: at first the player expects what worked against the best keeper met so far
+            var known = _zones.Keys.Where(k => k < level).DefaultIfEmpty(-1).Max();
+            return _zones[level] = known >= 0 ? _zones[known].Faded() : new Zones();
+        }
+    }
 
     /// <summary>Goals and shots by part of the goal mouth (five heights, finer near the bar; inside, by the post) against a keeper.</summary>
     private sealed class Zones
@@ -321,6 +331,19 @@ internal sealed class LevelBot : IDisposable
             int row = 0;
             while (row < Tops.Length && y >= Tops[row]) row++;
             return (row, MathF.Abs(x) < 2.3f ? 0 : 1);
+        }
+
+        /// <summary>The same experience, worth half as much.</summary>
+        public Zones Faded()
+        {
+            var z = new Zones();
+            for (int r = 0; r < _shots.GetLength(0); r++)
+                for (int c = 0; c < 2; c++)
+                {
+                    z._shots[r, c] = _shots[r, c] / 2;
+                    z._goals[r, c] = Math.Min(_goals[r, c] / 2, z._shots[r, c]);
+                }
+            return z;
         }
 
         public void Note(float x, float y, bool goal)
