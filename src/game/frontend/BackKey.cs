@@ -16,6 +16,13 @@ public sealed class BackKey : Behaviour
         return this;
     }
 
+    /// <summary>An entry above all the others (something that covers the whole screen while it runs).</summary>
+    public BackKey addFirst(Func<bool> isOpen, Action act)
+    {
+        _entries.Insert(0, (isOpen, act));
+        return this;
+    }
+
     /// <summary>While the panel is up the key presses the button.</summary>
     public BackKey add(GameObject panel, Button button) =>
         add(() => panel && panel.activeInHierarchy, () => press(button));

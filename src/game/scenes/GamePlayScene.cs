@@ -42,6 +42,9 @@ public static partial class GamePlayScene
         public HitPopUp savePopUp = null!;
         public PracticeHandler practice = null!;
         public PracticeHud practiceHud = null!;
+        public ShotRecorder recorder = null!;
+        public InstantReplay replay = null!;
+        public ShotCardHud shotCardHud = null!;
     }
 
     /// <summary>The latest build (for tests and tools).</summary>
@@ -86,6 +89,7 @@ public static partial class GamePlayScene
             () => BuildPractice(b),
             () => BuildKeyShot(b),
             .. BallModelSteps(b),
+            () => BuildReplay(b),
             () => BuildIntro(b),
             () => AdsPlacement.GamePlay(b.hud),
             () => last = b,
