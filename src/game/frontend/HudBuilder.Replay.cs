@@ -39,12 +39,13 @@ public static partial class HudBuilder
         return hud;
     }
 
-    // Left of centre, clear of the counters above and the fire-ball button below.
+    // Bottom left, beside the fire-ball button: clear of the counters, the shot message, the keeper's step
+    // buttons and the ball, which the camera keeps at the bottom middle.
     private static void BuildShotCard(Transform canvas, ShotCardHud hud, Action replay)
     {
-        var card = UiKit.CreateImage("ShotCard", canvas, Anchor.Left, new Vector2(24f, -10f), new Vector2(300f, 246f),
+        var card = UiKit.CreateImage("ShotCard", canvas, Anchor.BottomLeft, new Vector2(190f, 24f), new Vector2(300f, 210f),
             new Color(0.05f, 0.09f, 0.22f, 0.82f), 18f);
-        card.rectTransform.pivot = new Vector2(0f, 0.5f);
+        card.rectTransform.pivot = new Vector2(0f, 0f);
         card.borderWidth = 3f;
         card.borderColor = new Color(1f, 1f, 1f, 0.18f);
         card.raycastTarget = false;
@@ -58,21 +59,21 @@ public static partial class HudBuilder
         var texts = new Text[captions.Length];
         for (int i = 0; i < captions.Length; i++)
         {
-            float y = -48f - i * 38f;
-            var cap = UiKit.CreateText(captions[i] + "Caption", card.transform, captions[i].ToUpperInvariant(), 20, UiTheme.TextMuted,
-                Anchor.TopLeft, new Vector2(18f, y), new Vector2(130f, 34f), TextAnchor.MiddleLeft);
+            float y = -42f - i * 32f;
+            var cap = UiKit.CreateText(captions[i] + "Caption", card.transform, captions[i].ToUpperInvariant(), 19, UiTheme.TextMuted,
+                Anchor.TopLeft, new Vector2(18f, y), new Vector2(130f, 30f), TextAnchor.MiddleLeft);
             cap.rectTransform.pivot = new Vector2(0f, 1f);
-            texts[i] = UiKit.CreateText(captions[i], card.transform, "", 26, Color.white, Anchor.TopRight, new Vector2(-18f, y),
-                new Vector2(150f, 34f), TextAnchor.MiddleRight);
+            texts[i] = UiKit.CreateText(captions[i], card.transform, "", 24, Color.white, Anchor.TopRight, new Vector2(-18f, y),
+                new Vector2(150f, 30f), TextAnchor.MiddleRight);
             texts[i].rectTransform.pivot = new Vector2(1f, 1f);
         }
         (hud.speed, hud.spin, hud.curl, hud.distance, hud.flight) = (texts[0], texts[1], texts[2], texts[3], texts[4]);
         hud.card = card.gameObject;
         card.gameObject.SetActive(false);
 
-        hud.replayButton = UiKit.CreateButton("ReplayButton", canvas, Anchor.Left, new Vector2(24f, -168f), new Vector2(300f, 64f),
+        hud.replayButton = UiKit.CreateButton("ReplayButton", canvas, Anchor.BottomLeft, new Vector2(190f, 246f), new Vector2(300f, 58f),
             UiTheme.Red, "REPLAY (R)", UiIcon.Play);
-        hud.replayButton.rectTransform.pivot = new Vector2(0f, 0.5f);
+        hud.replayButton.rectTransform.pivot = new Vector2(0f, 0f);
         hud.replayButton.onClick.AddListener(replay);
         hud.replayButton.gameObject.SetActive(false);
     }
@@ -108,7 +109,7 @@ public static partial class HudBuilder
 
         // the swipe that made the shot, redrawn as it went
         var box = UiKit.CreateImage("SwipeBox", cover.transform, Anchor.TopRight, new Vector2(-28f, -72f), new Vector2(170f, 200f),
-            new Color(0.05f, 0.09f, 0.22f, 0.7f), 14f);
+            new Color(0.05f, 0.09f, 0.22f, 0.85f), 14f);
         box.rectTransform.pivot = new Vector2(1f, 1f);
         box.raycastTarget = false;
         var cap = UiKit.CreateText("Caption", box.transform, "SWIPE", 18, UiTheme.TextMuted, Anchor.Bottom, new Vector2(0f, 6f), new Vector2(150f, 22f));
@@ -126,6 +127,7 @@ public static partial class HudBuilder
         }
         hud.swipeDots = dots;
         hud.swipeBox = area;
+        hud.swipePanel = box.gameObject;
         hud.overlay = cover.gameObject;
         cover.gameObject.SetActive(false);
     }

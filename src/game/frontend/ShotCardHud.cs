@@ -15,6 +15,8 @@ public sealed class ShotCardHud : Behaviour, IShotCardHud
     public GameObject overlay = null!;
     public Image[] swipeDots = [];
     public RectTransform swipeBox = null!;
+    /// <summary>The trace's box, shown only when the shot had a swipe (the computer's has none).</summary>
+    public GameObject swipePanel = null!;
     public Text[] bestValues = [];
     public GameObject[] bestRows = [];
     public Button[] levelEndReplayButtons = [];
@@ -26,7 +28,7 @@ public sealed class ShotCardHud : Behaviour, IShotCardHud
         curl.text = c.curlText;
         distance.text = c.distanceText;
         flight.text = c.flightText;
-        verdict.text = c.isGoal ? "GOAL" : "NO GOAL";
+        verdict.text = c.verdict;
         verdict.color = c.isGoal ? UiTheme.Green : UiTheme.TextMuted;
         card.SetActive(true);
     }
@@ -43,6 +45,7 @@ public sealed class ShotCardHud : Behaviour, IShotCardHud
     {
         if (overlay.activeSelf != running) overlay.SetActive(running);
         if (!running) return;
+        if (swipePanel.activeSelf != swipe.Length > 0) swipePanel.SetActive(swipe.Length > 0);
         // the swipe as it was drawn on the screen, fitted into the box, the part of it done so far
         var box = swipeBox.rect;
         int shown = (int)MathF.Ceiling(swipe.Length * swipeShown);

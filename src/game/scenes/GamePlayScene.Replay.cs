@@ -26,7 +26,7 @@ public static partial class GamePlayScene
         var camObject = new GameObject("ReplayCamera");
         var camera = camObject.AddComponent<Camera>();
         camera.depth = 20f; // above the shot, level-end and intro cameras while it runs
-        camera.fieldOfView = 36f;
+        camera.fieldOfView = 44f;
         camera.farClipPlane = 600f;
         camObject.SetActive(false);
 

@@ -211,7 +211,7 @@ public sealed class InstantReplay : Behaviour
 
     private static readonly Vector3 GoalCentre = new(0f, 1.1f, 0f);
 
-    private Vector3 lookTarget(Vector3 ball) => Vector3.Lerp(ball, GoalCentre, sideOn() ? 0.25f : 0.15f);
+    private Vector3 lookTarget(Vector3 ball) => Vector3.Lerp(ball, GoalCentre, sideOn() ? 0.45f : 0.35f);
 
     private void placeCamera(bool snap)
     {
@@ -222,9 +222,10 @@ public sealed class InstantReplay : Behaviour
         _look = Vector3.Lerp(_look, target, k);
         var spot = float.IsNaN(take.kickTime) ? take.frames[0].position[0] : take.kickSpot;
         var cam = replayCamera.transform;
+        // behind the goal: inside the boards, through the net, a little off the ball's side so the keeper does not hide it
         cam.position = sideOn()
-            ? new Vector3(spot.X + 17f, 3.2f, spot.Z * 0.45f)
-            : new Vector3(Mathf.Clamp(spot.X * -0.15f, -2f, 2f), 2.3f, 9.5f);
+            ? new Vector3(spot.X * 0.3f + 12f, 2.6f, -7f)
+            : new Vector3(Mathf.Clamp(-spot.X * 0.25f, -3f, 3f) + (spot.X > 0f ? -1.5f : 1.5f), 1.9f, 3.8f);
         cam.LookAt(_look);
     }
 

@@ -64,6 +64,9 @@ public sealed record ShotCard(float speedKmh, float spinRevs, float curlMetres, 
         return best;
     }
 
+    /// <summary>What the shot came to, in a word: GOAL, SAVED, POST or MISS.</summary>
+    public string verdict { get; init; } = isGoal ? "GOAL" : "MISS";
+
     public string speedText => $"{speedKmh:0} km/h";
 
     public string spinText => $"{spinRevs:0.0} rev/s";
@@ -75,5 +78,5 @@ public sealed record ShotCard(float speedKmh, float spinRevs, float curlMetres, 
     public string flightText => $"{flightSeconds:0.00} s";
 
     /// <summary>One line for the level-end panel.</summary>
-    public string summary => $"{speedText}, {curlText} curl, {distanceText}";
+    public string summary => $"{speedText} from {distanceText}";
 }

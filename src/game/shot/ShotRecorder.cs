@@ -149,12 +149,19 @@ public sealed class ShotRecorder : Behaviour
         {
             if (!_launched) noteLaunch(take);
             take.card = ShotCard.From(take.kickSpot, take.kickTime, _launchVelocity, _launchSpin,
-                take.ballPath(), take.rulingTime, isGoal);
+                take.ballPath(), take.rulingTime, isGoal) with { verdict = verdictOf(take) };
             cards.Add(take.card);
             if (!quiet()) hud?.showCard(take.card);
         }
         if (take.replayable) lastReplayable = take;
     }
+
+    private static string verdictOf(ShotTake take) => take.isGoal ? "GOAL" : take.miss switch
+    {
+        MissKind.Saved => "SAVED",
+        MissKind.Woodwork => "POST",
+        _ => "MISS",
+    };
 
     private Vector3 _launchVelocity, _launchSpin;
 
