@@ -68,8 +68,8 @@ public sealed class InstantReplay : Behaviour
     {
         if (running)
         {
-            // Escape is the back key's (its first entry skips the replay); anything else skips here
-            if (Time.frameCount > _startFrame && Input.anyKeyDown && !Input.GetKeyDown(Key.Escape)) stop();
+            // Escape is the back key's (its first entry skips the replay); any other key, click or pad button skips here
+            if (Time.frameCount > _startFrame && ((Input.anyKeyDown && !Input.GetKeyDown(Key.Escape)) || padPressed())) stop();
             return;
         }
         bool ended = levelEnded();
@@ -84,7 +84,15 @@ public sealed class InstantReplay : Behaviour
             _offered = can;
             hud?.offerReplay(can && !levelEnded());
         }
-        if (can && Input.GetKeyDown(Key.R)) play();
+        if (can && (Input.GetKeyDown(Key.R) || Input.GetPadButtonDown(PadButton.Y))) play();
+    }
+
+    // B and Start are the back key's, which skips through its first entry
+    private static bool padPressed()
+    {
+        for (var b = PadButton.A; b < PadButton.Count; b++)
+            if (b is not (PadButton.B or PadButton.Start) && Input.GetPadButtonDown(b)) return true;
+        return false;
     }
 
     /// <summary>The HUD's and the level-end panel's REPLAY: replays what R would.</summary>

@@ -109,12 +109,15 @@ public class InstantReplayTests
         }
     }
 
+    public enum Skip { Key, Click, Pad, Escape }
+
     [Theory]
-    [InlineData("a key", false)]
-    [InlineData("a click", true)]
-    public void A_key_or_a_click_skips_the_replay_and_puts_everything_back(string how, bool click)
+    [InlineData(Skip.Key)]
+    [InlineData(Skip.Click)]
+    [InlineData(Skip.Pad)]
+    [InlineData(Skip.Escape)]
+    public void A_key_a_click_or_a_pad_button_skips_the_replay_and_puts_everything_back(Skip how)
     {
-        _ = how;
         using var data = new PlayData().Level(1, ("GOALS", 3), ("CHANCES", 3));
         using var rig = new GamePlayRig(dataPath: data.dataPath);
         rig.Play();
@@ -134,8 +137,14 @@ public class InstantReplayTests
         replay.play();
         rig.host.Step(10);
         Assert.True(replay.running);
-        if (click) rig.host.Pointer.Down(new Vector2(pause.x + pause.width / 2f, pause.y + pause.height / 2f));
-        else rig.host.ScriptedInput.Tap(Key.Space);
+        var input = rig.host.ScriptedInput;
+        switch (how)
+        {
+            case Skip.Click: rig.host.Pointer.Down(new Vector2(pause.x + pause.width / 2f, pause.y + pause.height / 2f)); break;
+            case Skip.Key: input.Tap(Key.Space); break;
+            case Skip.Pad: input.padConnected = true; input.PadTap(PadButton.A); break;
+            case Skip.Escape: input.Tap(Key.Escape); break;
+        }
         rig.host.Step(1);
         Assert.False(replay.running);
         // as under the pause panel, the frozen animators pose the figures again each frame: back within a hair
@@ -145,10 +154,40 @@ public class InstantReplayTests
             Assert.True(MathF.Abs(Quaternion.Dot(before[i].rotation, moved[i].rotation)) > 0.99999f, $"{moved[i].name} was left turned");
         }
         Assert.Equal(timeScale, Time.timeScale);
-        if (click) rig.host.Pointer.Up();
+        if (how == Skip.Click) rig.host.Pointer.Up();
         rig.host.Step(1);
-        Assert.False(rig.scene.hud.pausePanel.activeSelf, "the skipping click reached the HUD under the replay");
+        Assert.False(rig.scene.hud.pausePanel.activeSelf, $"the skipping {how} reached the HUD under the replay");
         Assert.False(rig.shooter._isShoot && rig.shooter._isShooting, "the skipping click started a swipe");
+    }
+
+    /// <summary>The ball's and the figures' recorded poses of one goal at level 1 with that seed, in a fresh run.</summary>
+    private static List<(float time, Vector3[] position, Quaternion[] rotation)> OneShot(int seed)
+    {
+        using var data = new PlayData().Level(1, ("GOALS", 3), ("CHANCES", 3), ("GKLEVEL", 6));
+        using var rig = new GamePlayRig(dataPath: data.dataPath, seed: seed);
+        rig.Play();
+        Assert.True(rig.RunUntilReady());
+        rig.SwipeThroughBall(lift: 170f, curve: 60f);
+        Assert.NotNull(rig.RunUntilDecided());
+        rig.RunUntilAfterDecision(ShotRecorder.Tail + 0.05f);
+        var take = rig.scene.recorder.current!;
+        Assert.Contains(take.tracked, t => t == rig.scene.keeper.keeper.transform);
+        return take.frames.Select(f => (f.time, f.position, f.rotation)).ToList();
+    }
+
+    [Fact]
+    public void The_same_swipe_in_two_fresh_runs_records_the_same_shot_keeper_and_all()
+    {
+        // what the replay shows is what the inputs make: the game's physics, keeper and random draws are deterministic
+        var first = OneShot(seed: 11);
+        var second = OneShot(seed: 11);
+        Assert.Equal(first.Count, second.Count);
+        for (int i = 0; i < first.Count; i++)
+        {
+            Assert.Equal(first[i].time, second[i].time);
+            Assert.Equal(first[i].position, second[i].position);
+            Assert.Equal(first[i].rotation, second[i].rotation);
+        }
     }
 
     [Fact]
