@@ -51,7 +51,7 @@ public static partial class MainMenuScene
 
     private static Texture2D? s_led;
 
-    static MainMenuScene() => ApplicationRun.Register(() => s_led = null);
+    static MainMenuScene() => ApplicationRun.Register(() => (s_led, s_cardCamera) = (null, null));
 
     /// <summary>Two frames side by side: gold chevrons on navy, and the same a half step on, so they march.</summary>
     private static Texture2D LedFrames()

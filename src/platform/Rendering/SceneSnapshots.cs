@@ -4,8 +4,8 @@ namespace TopBins.Platform;
 /// Pictures of the 3D scene taken off screen: a request names a sprite made from pixels and a camera; before its
 /// next frame the renderer runs the request's <see cref="Request.before"/>, draws the world from that camera into
 /// the sprite's size, hands the pixels to <see cref="Request.process"/>, writes them into the sprite and runs
-/// <see cref="Request.after"/>. A renderer without a GPU (headless) leaves the requests waiting, so the sprite
-/// keeps the pixels it was made with.
+/// <see cref="Request.after"/>. Requests of a scene being built in steps wait until it wakes. A renderer without a
+/// GPU (headless) leaves the requests waiting, so the sprite keeps the pixels it was made with.
 /// </summary>
 public static class SceneSnapshots
 {
@@ -46,14 +46,19 @@ public static class SceneSnapshots
     /// <summary>Requests not taken yet.</summary>
     public static int pendingCount => s_pending.Count;
 
-    /// <summary>The next request for a renderer to take, or false when none waits.</summary>
+    /// <summary>
+    /// The next request for a renderer to take, or false when none is ready. A request whose camera was made by a
+    /// scene still building in steps waits for the scene to wake: until then the stadium it would show is asleep
+    /// and not drawn, so the picture would hold only the sky.
+    /// </summary>
     public static bool TryNext(out Request request)
     {
-        while (s_pending.Count > 0)
+        s_pending.RemoveAll(p => p.camera.destroyed);
+        for (int i = 0; i < s_pending.Count; i++)
         {
-            var r = s_pending[0];
-            s_pending.RemoveAt(0);
-            if (r.camera.destroyed) continue;
+            var r = s_pending[i];
+            if (r.camera.gameObject.loadAsleep) continue;
+            s_pending.RemoveAt(i);
             request = r;
             return true;
         }

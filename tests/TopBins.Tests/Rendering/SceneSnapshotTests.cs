@@ -1,3 +1,4 @@
+using TopBins.Game.Frontend;
 using TopBins.Game.Scenes;
 
 namespace TopBins.Tests.Rendering;
@@ -16,6 +17,30 @@ public class SceneSnapshotTests
         }
         // only the menu that is open still waits for its five cards; the old menus' requests went with them
         Assert.Equal(5, SceneSnapshots.pendingCount);
+    }
+
+    [Fact]
+    public void A_menu_built_in_steps_has_its_cards_taken_only_once_the_whole_stadium_is_awake()
+    {
+        using var host = GameHost.StartHeadless();
+        SceneManager.buildTimePerFrame = TimeSpan.Zero; // one build step a frame, as a loaded window
+        var load = SceneManager.LoadSceneAsync(MainMenuScene.Name);
+        int framesWithRequests = 0;
+        for (int f = 0; f < 60 && !load.isDone; f++)
+        {
+            host.Step(1);
+            if (load.isDone || SceneSnapshots.pendingCount == 0) continue;
+            framesWithRequests++;
+            // the cards are asked for by the canvas step, with the stadium built but asleep: a picture now
+            // would show only the sky
+            Assert.False(SceneSnapshots.TryNext(out _), $"a card picture was handed out while the menu was still building (frame {f})");
+        }
+        Assert.True(load.isDone);
+        Assert.True(framesWithRequests > 0, "the cards were asked for only in the build's last step");
+        Assert.Equal(5, SceneSnapshots.pendingCount);
+        Assert.True(SceneSnapshots.TryNext(out var first));
+        Assert.Equal("StadiumCard1", first.target.name);
+        Assert.NotNull(host.Find<MenuBall>()); // what the picture shows is awake
     }
 
     [Fact]

@@ -34,6 +34,32 @@ public sealed class StadiumCardWindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void On_the_launch_road_every_card_shows_stands_crowd_and_pitch_not_only_sky()
+    {
+        var reason = DesktopRun.MissingReason();
+        Skip.If(reason is not null, reason);
+        string Shot(int env) => Path.Combine(_dir.FullName, $"road{env}.png");
+        // from the start screen through the loading screen, so the menu is built in steps across frames (a
+        // script's "scene" builds it at once and hid the fault); then PLAY and the right arrow through all five
+        var script = new System.Text.StringBuilder($"waitscene Main Menu 30\nwait 1\npress PLAY\nwait 2\nscreenshot {Shot(1)}\n");
+        for (int env = 2; env <= 5; env++) script.Append($"click 985 390\nwait 0.6\nscreenshot {Shot(env)}\n");
+        script.Append("quit\n");
+        File.WriteAllText(Path.Combine(_dir.FullName, "prefs.json"),
+            """{"version":1,"ints":{"isTutorial":0,"unlocked_env":5,"TotalScores":99999,"_z_key_dataprivacy_concent":1},"floats":{},"strings":{}}""");
+        var run = DesktopRun.Run(script.ToString(), _dir.FullName, "1400x1400x24", "--size", "1280x720");
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
+
+        for (int env = 1; env <= 5; env++)
+        {
+            var (detail, notSky) = Content(Shot(env));
+            // a sky with its clouds is smooth; crowd, boards, lines and the goal are steps from pixel to pixel
+            Assert.True(detail > 0.06f, $"card {env}: only {detail:P0} of its picture has detail, a bare sky");
+            // the day's and the night's skies are blue or grey: stands, crowd and grass are the other colours
+            if (env is 1 or 3) Assert.True(notSky > 0.2f, $"card {env}: only {notSky:P0} of its picture is not sky-blue or grey");
+        }
+    }
+
+    [SkippableFact]
     public void Under_the_floodlights_the_stands_fall_dark_while_the_pitch_stays_lit()
     {
         var reason = DesktopRun.MissingReason();
@@ -70,6 +96,29 @@ public sealed class StadiumCardWindowTests : IDisposable
             }
         return sum / n;
     }
+
+    // in the card's view at 1280x720: the share of pixels with a step in brightness to the next but one, and of
+    // those neither blue-dominant nor grey
+    private static (float detail, float notSky) Content(string png)
+    {
+        Assert.True(File.Exists(png), $"no screenshot at {png}");
+        var t = Texture2D.FromPng(File.ReadAllBytes(png), "card");
+        int n = 0, steps = 0, other = 0;
+        for (int top = 160; top < 352; top += 2)
+            for (int x = 380; x < 900; x += 2)
+            {
+                var c = t.GetPixel(x, t.height - 1 - top);
+                var next = t.GetPixel(x + 2, t.height - 1 - top);
+                n++;
+                if (MathF.Abs(Luma(c) - Luma(next)) > 0.08f) steps++;
+                float hi = MathF.Max(c.r, MathF.Max(c.g, c.b)), lo = MathF.Min(c.r, MathF.Min(c.g, c.b));
+                bool skyLike = (c.b >= c.r && c.b >= c.g) || hi - lo < 0.08f;
+                if (!skyLike) other++;
+            }
+        return (steps / (float)n, other / (float)n);
+    }
+
+    private static float Luma(Color c) => 0.3f * c.r + 0.59f * c.g + 0.11f * c.b;
 
     // the card's view at 1280x720: x 380..900, y 160..352 from the top of the window
     private static (int colours, float skyLuma, float greenBottom) View(string png)
