@@ -2,8 +2,8 @@ namespace TopBins.Game.Frontend;
 
 public static partial class HudBuilder
 {
-    /// <summary>Sorting of the hit pop-ups: over the shot message (a bar hit's points come with it), under the panels.</summary>
-    public const int HitPopUpSorting = 7;
+    /// <summary>Sorting of the hit pop-ups: under the shot message (they also move out of its band), over the in-play HUD.</summary>
+    public const int HitPopUpSorting = 4;
 
     /// <summary>The hit pop-up on a canvas of its own, so it stays up when the in-play HUD goes at a level's end.</summary>
     public static HitPopUp BuildHitPopUp(string name = "HitPopUp")

@@ -20,7 +20,7 @@ public static partial class HudBuilder
         (ui.goalCountObject2, ui.goalCountText2) = (goals2.gameObject, goals2.value);
         var goals = Pill(t, "GoalsPill", PillWidth, UiIcon.Goal, UiTheme.Green, "Goals left", "0", false);
         (ui.goalCountObject, ui.goalCountText) = (goals.gameObject, goals.value);
-        var distance = Pill(t, "DistancePill", PillWidth, UiIcon.Distance, UiTheme.Blue, "Distance m", "0/0", false);
+        var distance = Pill(t, "DistancePill", PillWidth, UiIcon.Distance, UiTheme.Blue, "Metres / last", "0/0", false);
         (ui.ballDistanceObject, ui.ballDistanceText) = (distance.gameObject, distance.value);
         var posts = Pill(t, "PostHitsPill", PillWidth, UiIcon.Post, UiTheme.Orange, "Crossbar hits", "0", false); // mode 4 is the crossbar
         (ui.poleHitCountObject, ui.poleHitCountText) = (posts.gameObject, posts.value);

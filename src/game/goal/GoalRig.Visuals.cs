@@ -4,8 +4,8 @@ public static partial class GoalRig
 {
     /// <summary>
     /// The referee's visuals: a glow quad on each scoring zone (the top band and the sides share one material
-    /// that fades, the two top bins share another that stays lit to the end), the target marking at the back of
-    /// the net with its normal and critical looks, and the goal icon above the bar.
+    /// that fades, the two top bins share another that stays lit to the end), the aim marking at the back of
+    /// the net with its normal and critical looks (never drawn), and the goal icon above the bar.
     /// </summary>
     public static void BuildVisuals(GoalDetermine gd, Transform? parent = null)
     {
@@ -22,6 +22,8 @@ public static partial class GoalRig
         gd._matCenter = new Material("Unlit/Transparent") { name = "GoalCentre", mainTexture = gd._centerNormal };
         var centre = quad(parent, "GoalCentre", new Vector3(0f, GoalLayout.Height * 0.5f, GoalLayout.Depth - 0.05f), 1.1f, 1.1f, gd._matCenter);
         centre.shadowCastingMode = ShadowCastingMode.Off;
+        // the marking is the referee's and the keeper's aid, not the player's: it keeps its looks but is not drawn
+        centre.enabled = false;
 
         var iconMat = new Material("Unlit/Transparent") { name = "GoalIcon", mainTexture = ring(new Color(1f, 0.85f, 0.2f, 1f), "GoalIcon", filled: true) };
         var icon = quad(parent, "GoalSuccess", new Vector3(0f, GoalLayout.Height + 0.9f, 0f), 1f, 1f, iconMat);

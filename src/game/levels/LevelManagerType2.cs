@@ -12,8 +12,8 @@ public sealed class LevelManagerType2 : ShooterLevelMode
 
     public override int modeNumber => 2;
 
-    /// <summary>Where the ladder ends: the last goal is scored from one metre short of it.</summary>
-    private static int ladderEnd => GameManager.goalPerLevel + LevelManager.gameVar.DISTANCE;
+    /// <summary>The last rung of the ladder: the distance the last goal is shot from.</summary>
+    private static int ladderEnd => LevelManager.gameVar.DISTANCE + Math.Max(0, GameManager.goalPerLevel - 1);
 
     public override void setLevelVariablesFromFile()
     {
@@ -33,9 +33,10 @@ public sealed class LevelManagerType2 : ShooterLevelMode
             return afterMiss;
         }
         countGoal();
+        // the level is won from the last rung: no shot is taken from further back, so the pill keeps that rung
+        if (afterGoal == Outcome.Won) return Outcome.Won;
         distance += 1f;
         hud?.setBallDistance((int)distance, ladderEnd);
-        if (afterGoal == Outcome.Won) return Outcome.Won;
         setShootingDistance(distance);
         return Outcome.GoesOn;
     }

@@ -71,7 +71,7 @@ public enum BallSpot
 /// <param name="modeType">The behaviour that plays it (<c>LevelManagerType1</c> ... ).</param>
 /// <param name="counters">The in-play counters shown.</param>
 /// <param name="keeper">Who keeps goal.</param>
-/// <param name="keeperLevelShown">The keeper-level row is shown and set from GKLEVEL.</param>
+/// <param name="keeperLevelShown">The keeper-level row is shown and set from GKLEVEL (only where the computer keeps goal).</param>
 /// <param name="plainTrailAfterShot">Each decided shot puts the plain trail back for the next ball.</param>
 /// <param name="swipeTrail">The player's swipe leaves a trail on the screen.</param>
 /// <param name="spot">Where the ball is placed.</param>
@@ -102,7 +102,7 @@ public static class ModeRules
             plainTrailAfterShot: false, swipeTrail: true, BallSpot.FileDistance),
         new(2, typeof(LevelManagerType2), HudCounter.Distance, Keeper.Computer, keeperLevelShown: true,
             plainTrailAfterShot: true, swipeTrail: true, BallSpot.FileDistance),
-        new(3, typeof(LevelManagerType3), HudCounter.GoalsLeft | HudCounter.Chances, Keeper.None, keeperLevelShown: true,
+        new(3, typeof(LevelManagerType3), HudCounter.GoalsLeft | HudCounter.Chances, Keeper.None, keeperLevelShown: false,
             plainTrailAfterShot: true, swipeTrail: true, BallSpot.WallSpots),
         new(4, typeof(LevelManagerType4), HudCounter.CrossbarHits | HudCounter.Chances, Keeper.None, keeperLevelShown: false,
             plainTrailAfterShot: true, swipeTrail: true, BallSpot.ShooterRange),

@@ -8,7 +8,8 @@ public static class UiTheme
     public static readonly Color CardBottom = Color.Hex("#131F47");
     public static readonly Color CardBorder = Color.Hex("#3C5AA8");
     public static readonly Color RowBackground = new(1f, 1f, 1f, 0.07f);
-    public static readonly Color PillBackground = new(0.03f, 0.06f, 0.16f, 0.62f);
+    // opaque: the pills sit over sponsor boards and crowds, which must not show through their figures
+    public static readonly Color PillBackground = new(0.04f, 0.08f, 0.20f, 1f);
     public static readonly Color Green = Color.Hex("#2FC25B");
     public static readonly Color Blue = Color.Hex("#2D7BEA");
     public static readonly Color Gold = Color.Hex("#FFC62E");

@@ -81,10 +81,14 @@ public class GoalVisualsTests
         Assert.False(gd._prefabGoalSuccess!.activeSelf);
         Assert.False(gd._effectTop!.enabled);
         Assert.Same(gd._centerNormal, gd._matCenter!.mainTexture);
+        // the aim marking at the back of the net keeps its looks for the referee but is never drawn for the player
+        var centre = host.FindAll<MeshRenderer>().Single(r => ReferenceEquals(r.sharedMaterial, gd._matCenter));
+        Assert.False(centre.enabled);
 
         gd.setGoalSuccesIcon(Area.CornerLeft, Vector3.Zero);
         Assert.True(gd._effectCornerLeft!.enabled && gd._prefabGoalSuccess.activeSelf);
         Assert.Same(gd._centerCritical, gd._matCenter.mainTexture);
+        Assert.False(centre.enabled);
         host.RunFor(2.2f);
         Assert.False(gd._effectCornerLeft.enabled || gd._prefabGoalSuccess.activeSelf);
     }

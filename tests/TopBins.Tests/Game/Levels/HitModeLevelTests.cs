@@ -28,7 +28,8 @@ public class HitModeLevelTests
         using var rig = new GamePlayRig(level: 2, dataPath: data.dataPath);
         var ui = rig.scene.hud.uiManager;
         Assert.Equal(2, GameManager.gameMode);
-        Assert.Equal("20/23", ui.ballDistanceText.text);
+        // the pill shows the distance of this shot and of the ladder's last rung, never one no shot is taken from
+        Assert.Equal("20/22", ui.ballDistanceText.text);
         Assert.True(ui.ballDistanceObject.activeSelf);
         Assert.False(ui.goalCountObject2.activeSelf);
         Assert.False(ui.chanceLeftObject.activeSelf);
@@ -42,6 +43,7 @@ public class HitModeLevelTests
         s.reset();
 
         float distance = 20f;
+        int goals = 0;
         for (int i = 0; i < kicks.Length; i++)
         {
             Assert.True(rig.RunUntilReady(), $"turn {i + 1} never came");
@@ -49,8 +51,9 @@ public class HitModeLevelTests
             Take(rig, kicks[i]);
             Assert.Equal(kicks[i] == Kick.Goal, rig.RunUntilDecided()?.isGoal);
             rig.RunUntilAfterDecision(LevelTimings.StatusDelay + 0.05f);
-            if (kicks[i] == Kick.Goal) distance += 1f;
-            Assert.Equal($"{(int)distance}/23", ui.ballDistanceText.text);
+            // the winning goal is scored from the last rung, and the pill stays there
+            if (kicks[i] == Kick.Goal && ++goals < 3) distance += 1f;
+            Assert.Equal($"{(int)distance}/22", ui.ballDistanceText.text);
         }
         EndOfLevel(rig);
         Assert.Equal(won, rig.scene.hud.completePanel.activeSelf);

@@ -7,25 +7,27 @@ namespace TopBins.Tests.Game.Levels;
 /// <summary>Each mode's HUD at its level start, in the real gameplay scene, against the mode's row of the rule table.</summary>
 public class ModeHudTests
 {
-    public static TheoryData<int, int, HudCounter> Modes() => new()
+    public static TheoryData<int, int, HudCounter, bool> Modes() => new()
     {
-        // a shipped level, its GAMEMODE, the counters its player sees
-        { 1, 1, GoalsLeft },
-        { 2, 2, Distance },
-        { 3, 3, GoalsLeft | Chances },
-        { 6, 4, CrossbarHits | Chances },
-        { 7, 5, BeatScore | Score | Chances },
-        { 10, 6, GoalsLeft | Chances },
-        { 4, 7, Saves | GoalsAllowed },
-        { 5, 8, Targets | Chances },
+        // a shipped level, its GAMEMODE, the counters its player sees, whether the keeper-level row shows
+        // (only where the computer keeps goal: not over an empty goal, not in the duel)
+        { 1, 1, GoalsLeft, true },
+        { 2, 2, Distance, true },
+        { 3, 3, GoalsLeft | Chances, false },
+        { 6, 4, CrossbarHits | Chances, false },
+        { 7, 5, BeatScore | Score | Chances, true },
+        { 10, 6, GoalsLeft | Chances, true },
+        { 4, 7, Saves | GoalsAllowed, false },
+        { 5, 8, Targets | Chances, false },
     };
 
     [Theory]
     [MemberData(nameof(Modes))]
-    public void Each_mode_shows_the_counters_of_its_rule_row_with_the_level_s_figures_and_hides_every_other(int level, int mode, HudCounter seen)
+    public void Each_mode_shows_the_counters_of_its_rule_row_with_the_level_s_figures_and_hides_every_other(int level, int mode, HudCounter seen, bool keeperLevel)
     {
         var rule = ModeRules.For(mode)!;
         Assert.Equal(seen, rule.counters);
+        Assert.Equal(keeperLevel, rule.keeperLevelShown);
 
         using var rig = new GamePlayRig(level);
         // the keeper duel sets its level up a second in; the others at once
@@ -38,7 +40,7 @@ public class ModeHudTests
         {
             (GoalsLeft, ui.goalCountObject2, ui.goalCountText2, $"{v.GOALS}"),
             (Chances, ui.chanceLeftObject, ui.chancesLeftText, $"{v.CHANCES}"),
-            (Distance, ui.ballDistanceObject, ui.ballDistanceText, $"{v.DISTANCE}/{v.DISTANCE + v.GOALS}"),
+            (Distance, ui.ballDistanceObject, ui.ballDistanceText, $"{v.DISTANCE}/{v.DISTANCE + v.GOALS - 1}"),
             (CrossbarHits, ui.poleHitCountObject, ui.poleHitCountText, $"{v.POLEHITCOUNT}"),
             (Targets, ui.targetHitObject, ui.targetHitCountText, $"{v.TARGETHITCOUNT}"),
             (BeatScore, ui.beatScoreObject, ui.beatScoreText, $"{v.BEATSCORE}"),
@@ -55,7 +57,7 @@ public class ModeHudTests
         Assert.Equal((false, false, false), (ui.goalCountObject.activeSelf, ui.goalSavedObject.activeSelf, ui.difficultySlider.gameObject.activeSelf));
         Assert.Equal($"{level}", ui.levelNoText.text);
         Assert.Equal(v.DESCRIPTION ?? "", ui.descriptionText.text);
-        Assert.Equal(rule.keeperLevelShown, rig.scene.gameManager.GKLevelSlider.activeSelf);
+        Assert.Equal(keeperLevel, rig.scene.gameManager.GKLevelSlider.activeSelf);
         // the fire ball is the shooter's: the duel has no FIRE button
         Assert.Equal(rule.fireButton, rig.scene.hud.fireTrailButton.activeSelf);
     }

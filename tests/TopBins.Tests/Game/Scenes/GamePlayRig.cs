@@ -20,9 +20,12 @@ internal sealed class GamePlayRig : IDisposable
     private readonly ShotContext _previousContext = ShotContext.current;
 
     public GamePlayRig(int level = 1, int seed = 1, string? dataPath = null, Action<GameHost>? prefs = null, float frameTime = 1f / 60f,
-        string? prefsPath = null)
+        string? prefsPath = null, int width = 1280, int height = 720)
     {
-        host = GameHost.StartHeadless(new HostOptions { Seed = seed, DataPath = dataPath, FrameTime = frameTime, PrefsPath = prefsPath });
+        host = GameHost.StartHeadless(new HostOptions
+        {
+            Seed = seed, DataPath = dataPath, FrameTime = frameTime, PrefsPath = prefsPath, ScreenWidth = width, ScreenHeight = height,
+        });
         host.Prefs.SetInt("isTutorial", 0);
         host.Prefs.SetInt("current_level", level);
         host.Prefs.SetInt("showEnvVideo", 0); // as --level or a restart: no stadium intro flight
