@@ -58,7 +58,8 @@ internal sealed class UiRenderer : IDisposable
                         DrawImage(img, rect, scale, color, screenH);
                         break;
                     case Text t:
-                        _text.Draw(t, rect, MathF.Abs(rt.map.sy), ToRl(color), screenH, g.effect, scale);
+                        float unit = MathF.Abs(rt.map.sy);
+                        _text.Draw(t, rect, t.DrawScale(unit), t.DesignScale(unit), ToRl(color), screenH, g.effect, scale);
                         break;
                 }
             }

@@ -25,7 +25,7 @@ internal sealed unsafe class UiText
         public int fontSize, minSize, maxSize;
         public FontStyle style;
         public bool upper, wrap, truncate, bestFit;
-        public float lineSpacing, letterSpacing, scale, width, height;
+        public float lineSpacing, letterSpacing, scale, minScale, width, height;
 
         public float sizePx, lineHeight, spacingPx;
         public readonly List<float> widths = new();
@@ -45,13 +45,20 @@ internal sealed unsafe class UiText
         _gpu = gpu;
     }
 
-    /// <summary>Queues a label's glyphs (and its shadow or outline copies) on the batch.</summary>
-    public void Draw(Text t, Rect rect, float scale, RlColor color, int screenHeight, Shadow? effect, float effectScale)
+    public void Draw(Text t, Rect rect, float scale, RlColor color, int screenHeight, Shadow? effect, float effectScale) =>
+        Draw(t, rect, scale, scale, color, screenHeight, effect, effectScale);
+
+    /// <summary>
+    /// Queues a label's glyphs (and its shadow or outline copies) on the batch at <paramref name="scale"/> pixels per
+    /// unit; a label that is not best-fit and does not fit its rectangle at that scale comes down towards
+    /// <paramref name="minScale"/> (its designed size) until it does.
+    /// </summary>
+    public void Draw(Text t, Rect rect, float scale, float minScale, RlColor color, int screenHeight, Shadow? effect, float effectScale)
     {
         if (t.text.Length == 0 || rect.width <= 0f) return;
         bool bold = t.bold;
         var font = _fonts.Get(bold);
-        var layout = GetLayout(t, font, bold, rect, scale);
+        var layout = GetLayout(t, font, bold, rect, scale, MathF.Min(scale, minScale));
         if (layout.lines == 0) return;
 
         bool sdf = _fonts.IsSdf(bold);
@@ -94,7 +101,7 @@ internal sealed unsafe class UiText
         }
     }
 
-    private Layout GetLayout(Text t, Font font, bool bold, Rect rect, float scale)
+    private Layout GetLayout(Text t, Font font, bool bold, Rect rect, float scale, float minScale)
     {
         var l = t.backendCache as Layout;
         float w = MathF.Round(rect.width * 2f) / 2f, h = MathF.Round(rect.height * 2f) / 2f;
@@ -103,7 +110,8 @@ internal sealed unsafe class UiText
             if (l.fontSize == t.fontSize && l.style == t.fontStyle && l.upper == t.upperCase &&
                 l.wrap == (t.horizontalOverflow == HorizontalWrapMode.Wrap) && l.truncate == (t.verticalOverflow == VerticalWrapMode.Truncate) &&
                 l.bestFit == t.resizeTextForBestFit && l.minSize == t.resizeTextMinSize && l.maxSize == t.resizeTextMaxSize &&
-                l.lineSpacing == t.lineSpacing && l.letterSpacing == t.letterSpacing && l.scale == scale && l.width == w && l.height == h)
+                l.lineSpacing == t.lineSpacing && l.letterSpacing == t.letterSpacing && l.scale == scale && l.minScale == minScale &&
+                l.width == w && l.height == h)
                 return l;
         }
         l ??= new Layout();
@@ -119,6 +127,7 @@ internal sealed unsafe class UiText
         l.lineSpacing = t.lineSpacing;
         l.letterSpacing = t.letterSpacing;
         l.scale = scale;
+        l.minScale = minScale;
         l.width = w;
         l.height = h;
         Build(l, font, bold);
@@ -142,6 +151,18 @@ internal sealed unsafe class UiText
             }
         }
         float px = size * l.scale;
+        if (!l.bestFit && l.minScale < l.scale && !FitsPx(s, font, bold, l, px))
+        {
+            // grown past its box by the player's text size: the largest scale down to the designed one that fits
+            float lo = l.minScale, hi = l.scale;
+            for (int i = 0; i < 6; i++)
+            {
+                float mid = (lo + hi) / 2f;
+                if (FitsPx(s, font, bold, l, size * mid)) lo = mid;
+                else hi = mid;
+            }
+            px = size * lo;
+        }
         Wrap(s, font, bold, l, px);
         l.sizePx = px;
         l.spacingPx = l.letterSpacing * l.scale;
@@ -187,9 +208,10 @@ internal sealed unsafe class UiText
         }
     }
 
-    private bool Fits(string s, Font font, bool bold, Layout l, int size)
+    private bool Fits(string s, Font font, bool bold, Layout l, int size) => FitsPx(s, font, bold, l, size * l.scale);
+
+    private bool FitsPx(string s, Font font, bool bold, Layout l, float px)
     {
-        float px = size * l.scale;
         Wrap(s, font, bold, l, px);
         if (_ranges.Count * px * l.lineSpacing > l.height + 0.5f) return false;
         if (l.wrap) return true;

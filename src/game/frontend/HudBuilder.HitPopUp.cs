@@ -8,8 +8,7 @@ public static partial class HudBuilder
     /// <summary>The hit pop-up on a canvas of its own, so it stays up when the in-play HUD goes at a level's end.</summary>
     public static HitPopUp BuildHitPopUp(string name = "HitPopUp")
     {
-        var canvas = UiKit.CreateCanvas(name + "UI", HitPopUpSorting);
-        canvas.portraitReferenceResolution = HudPortrait;
+        var canvas = HudCanvas(name + "UI", HitPopUpSorting);
         var text = UiKit.CreateText(name, canvas.transform, "+ 0", 76, UiTheme.Gold, Anchor.BottomLeft, Vector2.Zero,
             new Vector2(360f, 110f));
         text.rectTransform.pivot = new Vector2(0.5f, 0.5f);
@@ -27,8 +26,7 @@ public static partial class HudBuilder
     /// <summary>The ring round the ball and the line above it that help a player whose swipes miss the ball.</summary>
     public static SwipeHint BuildSwipeHint()
     {
-        var canvas = UiKit.CreateCanvas("SwipeHintUI", HitPopUpSorting);
-        canvas.portraitReferenceResolution = HudPortrait;
+        var canvas = HudCanvas("SwipeHintUI", HitPopUpSorting);
         var ring = UiKit.CreateIcon("SwipeHintRing", canvas.transform, UiIcon.Target, Anchor.BottomLeft, Vector2.Zero, 120f, UiTheme.Gold);
         ring.rectTransform.pivot = new Vector2(0.5f, 0.5f);
         ring.raycastTarget = false;

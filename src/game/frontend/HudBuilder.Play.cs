@@ -49,6 +49,10 @@ public static partial class HudBuilder
         pill.value.resizeTextForBestFit = true;
         pill.value.resizeTextMinSize = 18;
         pill.value.resizeTextMaxSize = 32;
+        // a long caption ("CROSSBAR HITS") or a larger text size shrinks to the pill rather than run out of it
+        pill.caption.resizeTextForBestFit = true;
+        pill.caption.resizeTextMinSize = 9;
+        pill.caption.resizeTextMaxSize = 16;
         pill.gameObject.SetActive(shown);
         return pill;
     }

@@ -38,8 +38,7 @@ public static partial class HudBuilder
     public static PracticeHud BuildPractice()
     {
         var p = new PracticeHud();
-        var canvas = UiKit.CreateCanvas("PracticeUI", PracticeSorting);
-        canvas.portraitReferenceResolution = HudPortrait;
+        var canvas = HudCanvas("PracticeUI", PracticeSorting);
         p.panel = canvas.gameObject;
 
         var band = UiKit.CreateImage("InstructionBand", canvas.transform, Anchor.Top, new Vector2(0f, -24f), new Vector2(900f, 96f),

@@ -16,6 +16,21 @@ public static partial class HudBuilder
     private static readonly Vector2 HudPortrait = new(960f, 1700f);
     private static readonly Vector2 PanelPortrait = new(800f, 1400f);
 
+    // What the in-play HUD needs on screen: the widest counter bar beside the pause button, the message band, the
+    // controls at the foot. Its canvases scale by the window's shorter side within that, so a 4:3 window gets the
+    // type of a 16:9 one of its height, and they grow with the player's text size while it still fits.
+    private static readonly Vector2 HudMinimum = new(940f, 560f);
+
+    /// <summary>A canvas of the in-play HUD (counters, message, pop-ups, practice): see <see cref="HudMinimum"/>.</summary>
+    public static Canvas HudCanvas(string name, int sorting)
+    {
+        var canvas = UiKit.CreateCanvas(name, sorting);
+        canvas.portraitReferenceResolution = HudPortrait;
+        canvas.screenMatchMode = ScreenMatchMode.ShorterSide;
+        canvas.minimumSize = HudMinimum;
+        return canvas;
+    }
+
     /// <summary>Builds the whole HUD in the current scene; the objects start as a level start expects them.</summary>
     public static HudHandle Build()
     {
@@ -25,8 +40,7 @@ public static partial class HudBuilder
         ui.greenLevelImage = HudSprites.litPip;
         ui.grayLevelImage = HudSprites.unlitPip;
 
-        var play = UiKit.CreateCanvas("GameplayUI", GameplaySorting);
-        play.portraitReferenceResolution = HudPortrait;
+        var play = HudCanvas("GameplayUI", GameplaySorting);
         h.gameplayCanvas = play;
         h.gameplayUI = play.gameObject;
         BuildTopBar(play.transform, ui);
@@ -34,8 +48,7 @@ public static partial class HudBuilder
         BuildControls(play.transform, h);
         ui.UIButtons = new[] { h.pauseButton.gameObject };
 
-        var messages = UiKit.CreateCanvas("MessageUI", MessageSorting);
-        messages.portraitReferenceResolution = HudPortrait;
+        var messages = HudCanvas("MessageUI", MessageSorting);
         h.messageCanvas = messages;
         h.messageHandler = BuildMessage(messages.transform);
 

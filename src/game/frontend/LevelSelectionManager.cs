@@ -112,7 +112,8 @@ public sealed class LevelSelectionManager : Behaviour
 
 /// <summary>
 /// Every frame: copies "unlocked_levels", makes the shown stadium's unlocked level buttons pressable and the rest
-/// locked, and puts the highlight behind the button of the level under the level camera.
+/// locked, and puts the highlight behind the button of the level under the level camera, or of the last open level
+/// when the camera is over a locked one (none when the stadium has no open level).
 /// </summary>
 public sealed class UnlockLevelManager : Behaviour
 {
@@ -156,7 +157,9 @@ public sealed class UnlockLevelManager : Behaviour
             unlockLevelsUpTo(levelUnlocked);
             unlockLevels = false;
         }
-        int i = LevelSelectionManager.index;
+        // a drag may walk the camera past the open levels; the highlight stays on the last open one it passed
+        int i = Math.Min(LevelSelectionManager.index, lastOpen(group));
+        if (rayObject is { } hidden && i < 0) hidden.gameObject.SetActive(false);
         if (rayObject is { } ray && i >= 0 && i < group.childCount)
         {
             var target = group.GetChild(i);
@@ -184,6 +187,15 @@ public sealed class UnlockLevelManager : Behaviour
             if (child.GetComponent<LevelButton>() is { } lb) lb.show(open, level < levelUnlocked);
             else if (child.GetComponentInChildren<Button>(true) is { } b) b.interactable = open;
         }
+    }
+
+    // The place of the group's last open level, -1 when none is open.
+    private static int lastOpen(Transform group)
+    {
+        int last = -1;
+        for (int k = 0; k < group.childCount; k++)
+            if (levelOf(group, k) <= levelUnlocked) last = k;
+        return last;
     }
 
     // A stadium's buttons carry their level; a bare button counts from 1 by its place.

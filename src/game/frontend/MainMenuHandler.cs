@@ -38,6 +38,17 @@ public sealed class MainMenuHandler : Behaviour
     public Button? selectButton;
     public GameObject? lockImage, lockTextBg;
     public Text? lockText;
+
+    /// <summary>The short line a locked stadium's SELECT brings up: how that stadium opens (optional).</summary>
+    public Text? lockedNotice;
+
+    /// <summary>What shakes at a locked stadium's SELECT: the card (optional).</summary>
+    public Transform? lockedShake;
+
+    /// <summary>Seconds the locked notice stays up.</summary>
+    public const float LockedNoticeSeconds = 2.5f;
+
+    private Coroutine? _noticeRoutine;
     public Text? totalScores;
 
     public AudioSource? clickSound, popUpSound;
@@ -187,7 +198,8 @@ public sealed class MainMenuHandler : Behaviour
         }
         if (!shownEnvironmentUnlocked)
         {
-            if (selectButton is { } s) s.interactable = false;
+            // SELECT stays pressable to say why it cannot be chosen, and reads LOCKED: not told by its colour alone
+            showSelectLocked(true);
             lockImage?.SetActive(true);
             lockTextBg?.SetActive(true);
             int need = SavedProgress.unlockScoreOf(currentEnvironmentIndex - 1);
@@ -196,10 +208,56 @@ public sealed class MainMenuHandler : Behaviour
         else
         {
             Debug.Log("currentEnvironmentIndex:" + currentEnvironmentIndex.ToString(CultureInfo.InvariantCulture));
-            if (selectButton is { } s) s.interactable = true;
+            showSelectLocked(false);
             lockImage?.SetActive(false);
             lockTextBg?.SetActive(false);
         }
+    }
+
+    /// <summary>SELECT's label and face: "SELECT" in green, or "LOCKED" in grey with a padlock.</summary>
+    private void showSelectLocked(bool locked)
+    {
+        if (selectButton is not { } s || !s) return;
+        s.interactable = true;
+        if (s.GetComponentInChildren<Text>(true) is { } label) label.text = locked ? "LOCKED" : "SELECT";
+        if (s.GetComponent<Image>() is { } face)
+        {
+            face.color = locked ? LockedSelectColor : UiTheme.Green;
+            face.gradientBottom = UiTheme.Darken(face.color, 0.12f);
+        }
+        if (s.transform.Find("Icon")?.GetComponent<Image>() is { } icon) icon.icon = locked ? UiIcon.Lock : UiIcon.Check;
+    }
+
+    /// <summary>The face of SELECT over a locked stadium.</summary>
+    public static readonly Color LockedSelectColor = Color.Hex("#5B6787");
+
+    /// <summary>How a locked stadium opens, by the same rules the level ends apply: the total score, or the level before it.</summary>
+    public static string unlockHint(int env) =>
+        $"Locked: reach {SavedProgress.unlockScoreOf(env - 1).ToString(CultureInfo.InvariantCulture)} points " +
+        $"or clear level {((env - 1) * SavedProgress.LevelsPerStadium).ToString(CultureInfo.InvariantCulture)} to open it";
+
+    // A press on a locked stadium's SELECT: the card shakes and the notice says how it opens.
+    private void lockedFeedback()
+    {
+        popUpSound?.PlayOneShot(popUpSound.clip);
+        if (lockedShake is { } card && card)
+        {
+            Tween.Kill(card, complete: true);
+            Tween.ShakePosition(card, new Vector3(18f, 0f, 0f), 0.4f);
+        }
+        if (lockedNotice is not { } notice || !notice) return;
+        notice.text = unlockHint(currentEnvironmentIndex);
+        var shown = notice.transform.parent is { } p && p.GetComponent<Image>() is not null ? p.gameObject : notice.gameObject;
+        shown.SetActive(true);
+        if (_noticeRoutine is not null) StopCoroutine(_noticeRoutine);
+        _noticeRoutine = StartCoroutine(hideNotice(shown));
+    }
+
+    private IEnumerator hideNotice(GameObject shown)
+    {
+        yield return new WaitForSeconds(LockedNoticeSeconds);
+        shown.SetActive(false);
+        _noticeRoutine = null;
     }
 
     private IEnumerator openPopupLock()
@@ -221,8 +279,12 @@ public sealed class MainMenuHandler : Behaviour
     /// <summary>Chooses the stadium shown and opens its levels.</summary>
     public void selectEnvironment()
     {
-        // the button is greyed over a locked stadium, but a call from elsewhere must not pick one either
-        if (!shownEnvironmentUnlocked) return;
+        // a locked stadium is never picked: the press says how it opens instead
+        if (!shownEnvironmentUnlocked)
+        {
+            lockedFeedback();
+            return;
+        }
         playClick();
         Prefs.SetInt(PrefKeys.CurrentEnvironment, currentEnvironmentIndex);
         activatePanel(2);

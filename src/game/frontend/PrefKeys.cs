@@ -56,6 +56,9 @@ public static class PrefKeys
     /// <summary>string "True" or "False": banners and interstitials are shown.</summary>
     public const string AdsEnabled = "_adsEnabled";
 
+    /// <summary>int 100, 125 or 150: the UI's text size in percent (any other value reads as 100).</summary>
+    public const string TextSize = "text_size";
+
     /// <summary>int 0, 1 or 2: the data-privacy answer (not answered, opted in, opted out).</summary>
     public const string DataPrivacyConsent = "_z_key_dataprivacy_concent";
 
@@ -134,6 +137,7 @@ public static class PrefDefaults
     public const string AdsEnabled = "True";
 
     public const int DataPrivacyConsent = 0;
+    public const int TextSize = UiTextSize.DefaultPercent;
 
     /// <summary>A level never won has no stars.</summary>
     public const int StarsOfLevel = 0;

@@ -1,3 +1,5 @@
+using TopBins.Game.Frontend;
+
 namespace TopBins.Game.Scenes;
 
 /// <summary>
@@ -18,7 +20,8 @@ public sealed class GameScenes : ISceneProvider
     public void Register(SceneCatalog catalog)
     {
         SceneLoader.screenFactory = GameLoadingScreen.Create;
-        foreach (var (name, steps) in All) catalog.AddSteps(name, steps);
+        // each scene reads the stored text size as it opens, so its UI is laid out at the player's size from the first frame
+        foreach (var (name, steps) in All) catalog.AddSteps(name, () => { TextSizeSetting.load(); return steps(); });
         if (DevScenes.enabled) DevScenes.Register(catalog);
     }
 }

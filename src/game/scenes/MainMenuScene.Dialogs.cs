@@ -25,14 +25,16 @@ public static partial class MainMenuScene
     {
         var p = Panel("SettingsPanel", root);
         Shade(p, 0.6f);
-        var card = Card("SettingsCard", p, Vector2.Zero, new Vector2(620f, 600f));
+        // a little low, clear of a banner at the top of the screen
+        var card = Card("SettingsCard", p, new Vector2(0f, -22f), new Vector2(620f, 656f));
         var c = card.transform;
-        Label("Title", c, "SETTINGS", 46, Color.white, Anchor.Top, new Vector2(0f, -56f), new Vector2(520f, 60f));
-        b.soundSlider = VolumeRow(c, "Sound", UiIcon.Sound, "SOUND", 128f);
-        b.musicSlider = VolumeRow(c, "Music", UiIcon.Music, "MUSIC", 43f);
-        GraphicsRow(c, b, -42f);
-        AdsRow(c, b, -127f);
-        b.settingsClose = CenteredButton("Close", c, Anchor.Bottom, new Vector2(0f, 60f), new Vector2(260f, UiTheme.ButtonHeight), UiTheme.Green, "DONE", UiIcon.Check);
+        Label("Title", c, "SETTINGS", 46, Color.white, Anchor.Top, new Vector2(0f, -50f), new Vector2(520f, 60f));
+        b.soundSlider = VolumeRow(c, "Sound", UiIcon.Sound, "SOUND", 160f);
+        b.musicSlider = VolumeRow(c, "Music", UiIcon.Music, "MUSIC", 80f);
+        TextSizeRow(c, b, 0f);
+        GraphicsRow(c, b, -80f);
+        AdsRow(c, b, -160f);
+        b.settingsClose = CenteredButton("Close", c, Anchor.Bottom, new Vector2(0f, 50f), new Vector2(260f, UiTheme.ButtonHeight), UiTheme.Green, "DONE", UiIcon.Check);
 
         var volume = new GameObject("VolumeController").AddComponent<VolumeController>();
         volume.bgMusicClip = b.music;
@@ -45,7 +47,7 @@ public static partial class MainMenuScene
         var panel = p.gameObject;
         b.settingsPanel = panel;
         var menu = b.menu;
-        b.settingsButton.onClick.AddListener(() => { menu.click(); ShowGraphics(b); panel.SetActive(true); });
+        b.settingsButton.onClick.AddListener(() => { menu.click(); ShowGraphics(b); ShowTextSize(b); panel.SetActive(true); });
         b.settingsClose.onClick.AddListener(() => { menu.click(); panel.SetActive(false); });
         panel.SetActive(false);
     }

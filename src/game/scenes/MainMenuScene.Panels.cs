@@ -159,6 +159,13 @@ public static partial class MainMenuScene
         var right = CenteredButton("Right", p, Anchor.Center, new Vector2(345f, 30f), new Vector2(92f, 92f), UiTheme.Blue, "", UiIcon.ArrowRight, -1f);
         left.onClick.AddListener(menu.left);
         right.onClick.AddListener(menu.right);
+        // upright, the sides of the card leave no room: the arrows flank SELECT instead
+        foreach (var (arrow, side) in new[] { (left, -1f), (right, 1f) })
+        {
+            var placement = arrow.gameObject.AddComponent<OrientationPlacement>();
+            placement.landscape = new Vector2(side * 345f, 30f);
+            placement.portrait = new Vector2(side * 262f, -230f);
+        }
         (b.leftButton, b.rightButton) = (left, right);
         menu.leftButton = left.gameObject;
         menu.rightButton = right.gameObject;
@@ -166,6 +173,20 @@ public static partial class MainMenuScene
         b.selectButton = CenteredButton("Select", p, Anchor.Center, new Vector2(0f, -230f), new Vector2(360f, 100f), UiTheme.Green, "SELECT", UiIcon.Check);
         b.selectButton.onClick.AddListener(menu.selectEnvironment);
         menu.selectButton = b.selectButton;
+        menu.lockedShake = holder;
+        // under SELECT: how a locked stadium opens, for a moment after its SELECT is pressed
+        var notice = UiKit.CreateImage("LockedNotice", p, Anchor.Center, new Vector2(0f, -318f), new Vector2(660f, 56f), UiTheme.PillBackground, -1f);
+        notice.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        notice.borderWidth = 2f;
+        notice.borderColor = UiTheme.Gold;
+        notice.raycastTarget = false;
+        var noticeText = Label("Text", notice.transform, "", 22, Color.white, Anchor.Center, Vector2.Zero, new Vector2(620f, 44f));
+        noticeText.resizeTextForBestFit = true;
+        noticeText.resizeTextMinSize = 12;
+        noticeText.resizeTextMaxSize = 22;
+        noticeText.horizontalOverflow = HorizontalWrapMode.Overflow;
+        menu.lockedNotice = noticeText;
+        notice.gameObject.SetActive(false);
         return p.gameObject;
     }
 

@@ -32,6 +32,7 @@ public static partial class MainMenuScene
         public GameObject settingsPanel = null!;
         public Slider soundSlider = null!, musicSlider = null!;
         public Toggle msaaToggle = null!, fullscreenToggle = null!, vsyncToggle = null!;
+        public Button[] textSizeButtons = [];
         public AdControls ads = new();
         public AudioSource music = null!;
         public Camera menuCamera = null!;

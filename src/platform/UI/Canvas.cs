@@ -12,6 +12,11 @@ public enum ScreenMatchMode
     Expand,
     /// <summary>The reference rectangle covers the screen (may crop).</summary>
     Shrink,
+    /// <summary>
+    /// The screen's shorter side against the reference's, so type keeps its size on a squarer window, as long as
+    /// <see cref="Canvas.minimumSize"/> still fits (else the largest scale where it does).
+    /// </summary>
+    ShorterSide,
 }
 
 /// <summary>
@@ -46,15 +51,44 @@ public sealed class Canvas : Behaviour
     /// <summary>0 fits the width, 1 the height (only for MatchWidthOrHeight).</summary>
     public float matchWidthOrHeight { get; set; } = 0.5f;
 
+    /// <summary>
+    /// The canvas units the layout needs on screen, when it has fewer than the reference (a HUD anchored to the
+    /// edges): it bounds <see cref="ScreenMatchMode.ShorterSide"/>, and lets the canvas grow with the player's text
+    /// size until it is reached. Null: the layout needs the whole reference, and the text size goes into the text.
+    /// </summary>
+    public Vector2? minimumSize { get; set; }
+
     /// <summary>Pixels per canvas unit: set it for ConstantPixelSize; computed from the screen otherwise.</summary>
     public float scaleFactor
     {
         get
         {
             if (!isRootCanvas) return rootCanvas.scaleFactor;
-            return scaleMode == CanvasScaleMode.ConstantPixelSize ? _constantScale : ScaleFor(Screen.width, Screen.height);
+            if (scaleMode == CanvasScaleMode.ConstantPixelSize) return _constantScale;
+            float s = ScaleFor(Screen.width, Screen.height);
+            return s * Growth(s, Screen.width, Screen.height);
         }
         set => _constantScale = value > 1e-4f ? value : 1e-4f;
+    }
+
+    /// <summary>How much larger than designed its labels are drawn: the player's text size the canvas could not take itself.</summary>
+    public float textFactor
+    {
+        get
+        {
+            if (!isRootCanvas) return rootCanvas.textFactor;
+            if (scaleMode == CanvasScaleMode.ConstantPixelSize) return UiTextSize.factor;
+            return UiTextSize.factor / Growth(ScaleFor(Screen.width, Screen.height), Screen.width, Screen.height);
+        }
+    }
+
+    // The share of the text size the canvas takes as a whole: up to the factor, while the minimum size still fits.
+    private float Growth(float scale, int width, int height)
+    {
+        float f = UiTextSize.factor;
+        if (f <= 1f || minimumSize is not { } m || scale <= 0f) return 1f;
+        float room = MathF.Min(width / (MathF.Max(1f, m.X) * scale), height / (MathF.Max(1f, m.Y) * scale));
+        return Math.Clamp(room, 1f, f);
     }
 
     /// <summary>True when no ancestor carries a canvas.</summary>
@@ -93,8 +127,16 @@ public sealed class Canvas : Behaviour
         {
             ScreenMatchMode.Expand => MathF.Min(fx, fy),
             ScreenMatchMode.Shrink => MathF.Max(fx, fy),
+            ScreenMatchMode.ShorterSide => ShorterSide(width, height, MathF.Min(rw, rh)),
             _ => MathF.Pow(2f, Mathf.Lerp(MathF.Log2(fx), MathF.Log2(fy), matchWidthOrHeight)),
         };
+    }
+
+    private float ShorterSide(int width, int height, float referenceShort)
+    {
+        float s = MathF.Min(width, height) / referenceShort;
+        if (minimumSize is { } m) s = MathF.Min(s, MathF.Min(width / MathF.Max(1f, m.X), height / MathF.Max(1f, m.Y)));
+        return s;
     }
 
     /// <summary>The screen as a root frame: pivot at the centre, units of 1/scale pixels.</summary>

@@ -69,4 +69,28 @@ public sealed class Text : Graphic
 
     /// <summary>Draws the text in capitals without changing <see cref="text"/>.</summary>
     public bool upperCase { get; set; }
+
+    /// <summary>The text-size share of the canvas it was last laid out in (set by the UI's layout pass).</summary>
+    internal float layoutTextFactor = 1f;
+
+    /// <summary>
+    /// Pixels per canvas unit for this label's glyphs in a canvas of that scale: the canvas's, times the part of
+    /// the player's text size the canvas did not take itself, raised so the designed size (the best fit's largest)
+    /// is never under <see cref="UiTextSize.MinimumPixels"/>. A best-fit label still shrinks to fit its rectangle, and
+    /// any other comes back towards <see cref="DesignScale"/> where the larger size would not fit.
+    /// </summary>
+    public float DrawScale(float canvasScale) => AtLeastMinimum(canvasScale * layoutTextFactor);
+
+    /// <summary>The scale of the designed size alone (no text size), raised to the minimum: a label that does not
+    /// fit its box at <see cref="DrawScale"/> comes no smaller than this.</summary>
+    public float DesignScale(float canvasScale) => AtLeastMinimum(canvasScale);
+
+    private float AtLeastMinimum(float s)
+    {
+        int designed = Math.Max(1, resizeTextForBestFit ? resizeTextMaxSize : fontSize);
+        return designed * s < UiTextSize.MinimumPixels ? UiTextSize.MinimumPixels / designed : s;
+    }
+
+    /// <summary>The designed size in pixels as drawn in a canvas of that scale (before any best fit).</summary>
+    public float PixelSize(float canvasScale) => Math.Max(1, resizeTextForBestFit ? resizeTextMaxSize : fontSize) * DrawScale(canvasScale);
 }

@@ -23,9 +23,13 @@ public sealed partial class UISystem
         for (int i = 0; i < _batches.Count; i++)
         {
             var c = _batches[i];
+            _collectTextFactor = c.textFactor;
             Collect(c.rectTransform, c);
         }
     }
+
+    // the text-size share of the batch being collected, handed to its labels
+    private float _collectTextFactor = 1f;
 
     private void LayoutChildren(RectTransform parent)
     {
@@ -68,7 +72,11 @@ public sealed partial class UISystem
     private void Collect(RectTransform rt, Canvas batch)
     {
         var g = rt.graphic;
-        if (g is not null && !g.destroyed && g.enabled) _drawList.Add(g);
+        if (g is not null && !g.destroyed && g.enabled)
+        {
+            _drawList.Add(g);
+            if (g is Text t) t.layoutTextFactor = _collectTextFactor;
+        }
         var kids = rt.transform.children;
         for (int i = 0; i < kids.Count; i++)
         {

@@ -14,7 +14,8 @@ public class EnvironmentUnlockTests
         for (int e = 1; e <= 5; e++)
         {
             Assert.Equal(e, MainMenuHandler.currentEnvironmentIndex);
-            open[e - 1] = rig.scene.selectButton.interactable;
+            open[e - 1] = rig.menu.shownEnvironmentUnlocked;
+            Assert.Equal(open[e - 1] ? "SELECT" : "LOCKED", rig.scene.selectButton.GetComponentInChildren<Text>()!.text);
             Assert.Equal(!open[e - 1], rig.Shown(rig.menu.lockImage));
             Assert.Equal(!open[e - 1], rig.Shown(rig.menu.lockTextBg));
             if (e < 5) rig.Press(rig.scene.rightButton);
@@ -38,7 +39,7 @@ public class EnvironmentUnlockTests
 
         rig.Press(rig.scene.rightButton);
         Assert.Equal("Requires Score Above 150", rig.menu.lockText!.text);
-        Assert.False(rig.scene.selectButton.interactable);
+        Assert.False(rig.menu.shownEnvironmentUnlocked);
         // the thresholds are in the store once, for the level ends to read
         Assert.Equal(new[] { 0, 150, 400, 800, 1400 }, Enumerable.Range(0, 5).Select(n => rig.host.Prefs.GetInt("UnlockScoreEnv" + n, -1)));
     }

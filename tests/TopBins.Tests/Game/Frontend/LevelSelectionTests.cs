@@ -77,11 +77,41 @@ public class LevelSelectionTests
         rig.OpenStadiums();
         rig.Press(rig.scene.rightButton);
 
+        // SELECT reads LOCKED (not only greyed) and stays pressable, to say why
+        var label = rig.scene.selectButton.GetComponentInChildren<Text>()!;
+        Assert.Equal("LOCKED", label.text);
+        Assert.True(rig.scene.selectButton.interactable);
         rig.Press(rig.scene.selectButton);
         rig.menu.selectEnvironment(); // nor by a call from elsewhere
 
         Assert.Equal(1, MainMenuHandler.currentScreenIndex);
         Assert.False(rig.host.Prefs.HasKey("current_environment"));
+        // the card shakes and a notice says how the stadium opens: the level ends' own rules
+        Assert.True(Tween.IsTweening(rig.menu.lockedShake!));
+        var notice = rig.menu.lockedNotice!;
+        Assert.True(notice.gameObject.activeInHierarchy);
+        Assert.Equal("Locked: reach 150 points or clear level 8 to open it", notice.text);
+        rig.host.RunFor(MainMenuHandler.LockedNoticeSeconds + 0.1f);
+        Assert.False(notice.gameObject.activeInHierarchy);
+
+        rig.Press(rig.scene.leftButton);
+        Assert.Equal("SELECT", label.text);
+    }
+
+    [Fact]
+    public void A_drag_past_the_open_levels_leaves_the_highlight_on_the_last_open_one()
+    {
+        using var rig = new MenuRig(h => h.Prefs.SetInt("unlocked_levels", 3));
+        rig.OpenLevels(1);
+        var ray = rig.scene.unlockLevels.rayObject!;
+        rig.host.Pointer.Swipe(new Vector2(640f, 40f), new Vector2(640f, 640f), 20); // to the last level of the stadium
+        rig.host.Step(2);
+        Assert.Equal(7, LevelSelectionManager.index);
+        Assert.True(ray.gameObject.activeInHierarchy);
+        Assert.Same(rig.LevelButtonOf(3).transform, ray.transform.parent);
+        rig.host.Pointer.Swipe(new Vector2(640f, 640f), new Vector2(640f, 590f), 5);
+        rig.host.Step(2);
+        Assert.Same(rig.LevelButtonOf(3).transform, ray.transform.parent);
     }
 
     [Fact]
