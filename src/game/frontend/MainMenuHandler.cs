@@ -224,6 +224,7 @@ public sealed class MainMenuHandler : Behaviour
         {
             face.color = locked ? LockedSelectColor : UiTheme.Green;
             face.gradientBottom = UiTheme.Darken(face.color, 0.12f);
+            if (face.GetComponent<Shadow>() is { } lip) lip.effectColor = UiTheme.Darken(face.color, 0.45f);
         }
         if (s.transform.Find("Icon")?.GetComponent<Image>() is { } icon) icon.icon = locked ? UiIcon.Lock : UiIcon.Check;
     }
@@ -233,8 +234,8 @@ public sealed class MainMenuHandler : Behaviour
 
     /// <summary>How a locked stadium opens, by the same rules the level ends apply: the total score, or the level before it.</summary>
     public static string unlockHint(int env) =>
-        $"Locked: reach {SavedProgress.unlockScoreOf(env - 1).ToString(CultureInfo.InvariantCulture)} points " +
-        $"or clear level {((env - 1) * SavedProgress.LevelsPerStadium).ToString(CultureInfo.InvariantCulture)} to open it";
+        $"Locked: a level end with {SavedProgress.unlockScoreOf(env - 1).ToString(CultureInfo.InvariantCulture)} points in total " +
+        $"or clearing level {((env - 1) * SavedProgress.LevelsPerStadium).ToString(CultureInfo.InvariantCulture)} opens it";
 
     // A press on a locked stadium's SELECT: the card shakes and the notice says how it opens.
     private void lockedFeedback()

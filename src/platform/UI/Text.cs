@@ -81,9 +81,9 @@ public sealed class Text : Graphic
     /// </summary>
     public float DrawScale(float canvasScale) => AtLeastMinimum(canvasScale * layoutTextFactor);
 
-    /// <summary>The scale of the designed size alone (no text size), raised to the minimum: a label that does not
-    /// fit its box at <see cref="DrawScale"/> comes no smaller than this.</summary>
-    public float DesignScale(float canvasScale) => AtLeastMinimum(canvasScale);
+    /// <summary>The scale of the designed size alone: a label that does not fit its box at <see cref="DrawScale"/>
+    /// (a larger text size, or the minimum in a small window) comes no smaller than this.</summary>
+    public float DesignScale(float canvasScale) => canvasScale;
 
     private float AtLeastMinimum(float s)
     {

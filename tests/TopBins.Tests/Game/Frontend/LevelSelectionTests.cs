@@ -90,7 +90,7 @@ public class LevelSelectionTests
         Assert.True(Tween.IsTweening(rig.menu.lockedShake!));
         var notice = rig.menu.lockedNotice!;
         Assert.True(notice.gameObject.activeInHierarchy);
-        Assert.Equal("Locked: reach 150 points or clear level 8 to open it", notice.text);
+        Assert.Equal("Locked: a level end with 150 points in total or clearing level 8 opens it", notice.text);
         rig.host.RunFor(MainMenuHandler.LockedNoticeSeconds + 0.1f);
         Assert.False(notice.gameObject.activeInHierarchy);
 
