@@ -53,6 +53,8 @@ public static partial class HudBuilder
         button.targetGraphic = face;
         button.pressedScale = 0.93f;
         button.interactable = false;
+        var words = ring.gameObject.AddComponent<FireButtonLabel>();
+        (words.button, words.charge, words.label) = (button, ring, label);
         h.fireTrailButton = ring.gameObject;
         h.fireTrailButtonComponent = button;
         h.fireTrailButtonImage = ring;

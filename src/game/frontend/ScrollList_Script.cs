@@ -115,7 +115,7 @@ public sealed class LevelButton : Behaviour
         {
             row.gameObject.SetActive(best > 0);
             for (int i = 0; i < row.childCount; i++)
-                if (row.GetChild(i).GetComponent<Image>() is { } star) star.color = i < best ? UiTheme.Gold : UIManager.UnearnedStar;
+                if (row.GetChild(i).GetComponent<Image>() is { } star) UIManager.showStar(star, i < best);
         }
         number?.gameObject.SetActive(open);
         modeText?.gameObject.SetActive(open);

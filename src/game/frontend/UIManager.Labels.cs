@@ -56,12 +56,22 @@ public sealed partial class UIManager
 
     public void setFinalLevelStars(StarRating rating)
     {
-        for (int i = 0; i < finalStars.Length; i++)
-            finalStars[i].color = i < rating.stars ? UiTheme.Gold : UnearnedStar;
+        for (int i = 0; i < finalStars.Length; i++) showStar(finalStars[i], i < rating.stars);
         if (finalStarsText is { } t) t.text = rating.how;
     }
 
     internal static readonly Color UnearnedStar = new(0.2f, 0.24f, 0.36f, 0.9f);
+
+    /// <summary>Size of a star not earned against an earned one: told by its size as well as its colour.</summary>
+    public const float UnearnedStarScale = 0.7f;
+
+    /// <summary>An earned star is gold and full size, one not earned dark and smaller.</summary>
+    public static void showStar(Image star, bool earned)
+    {
+        star.color = earned ? UiTheme.Gold : UnearnedStar;
+        float s = earned ? 1f : UnearnedStarScale;
+        star.transform.localScale = new Vector3(s, s, 1f);
+    }
 
     public void setFinalLevelScore(int score) => finalLevelScore.text = Number(score);
 
