@@ -14,6 +14,9 @@ public sealed partial class GoalKeeper
     private float _lastTouchTime = -1f;
     private Coroutine? _popup;
 
+    // Where the keeper last touched the ball in this shot of a duel: a save only if the referee rules no goal.
+    private Vector3? _duelTouch;
+
     protected override void OnCollisionEnter(Collision collision) => onBodyCollision(collision);
 
     /// <summary>A collider of the keeper's body met something (the body parts forward their contacts here).</summary>
@@ -31,8 +34,16 @@ public sealed partial class GoalKeeper
         _isTouchedTheBall = 0;
         if (_isShootEnd) return;
         EventBallHitGK();
-        if (GameManager.gameMode != KeeperDuelMode) return;
-        showSavePopup(ballPosition);
+        if (GameManager.gameMode == KeeperDuelMode) _duelTouch = ballPosition;
+    }
+
+    /// <summary>The shot of a duel was ruled: a touch that kept the ball out is a save, its pop-up and points.</summary>
+    private void creditDuelSave(bool isGoal)
+    {
+        if (_duelTouch is not { } at) return;
+        _duelTouch = null;
+        if (isGoal) return;
+        showSavePopup(at);
         GameManager.currentScore += SaveScore;
     }
 

@@ -129,6 +129,7 @@ public sealed partial class GoalKeeper : Behaviour
     {
         _isJumped = false;
         _isShootEnd = false;
+        _duelTouch = null;
     }
 
     /// <summary>With the fire ball on, the keeper falls back instead of diving.</summary>
@@ -138,5 +139,9 @@ public sealed partial class GoalKeeper : Behaviour
     }
 
     /// <summary>The shot was decided.</summary>
-    internal void eventShootFinish(bool isGoal, Area area) => _isShootEnd = true;
+    internal void eventShootFinish(bool isGoal, Area area)
+    {
+        _isShootEnd = true;
+        creditDuelSave(isGoal);
+    }
 }

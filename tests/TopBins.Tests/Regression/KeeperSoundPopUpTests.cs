@@ -62,6 +62,41 @@ public class KeeperSoundPopUpTests
         Assert.Equal(score + 25, GameManager.currentScore);
     }
 
+    [Fact]
+    public void A_duel_keeper_touch_that_still_ends_in_the_goal_is_no_save()
+    {
+        using var data = new PlayData().Level(4, ("CHANCES", 3));
+        using var duel = new DuelRig(level: 4, dataPath: data.dataPath);
+        duel.Play();
+        var scene = duel.rig.scene;
+        var popUp = scene.savePopUp;
+        var ball = duel.shooter._ball.transform;
+        int score = GameManager.currentScore;
+        bool touched = false, shown = false;
+        var decided = duel.Concede(() =>
+        {
+            shown |= popUp.gameObject.activeInHierarchy;
+            // near the line the ball brushes the keeper's glove on its way in
+            if (touched || ball.position.Z < -4f) return;
+            touched = true;
+            scene.keeper.keeper.touchBall(ball.position);
+        });
+        Assert.True(touched, "the ball never came near the line");
+        Assert.True(decided!.Value.isGoal);
+        float until = Time.time + LevelTimings.StatusDelay + 0.5f;
+        duel.host.RunUntil(() =>
+        {
+            shown |= popUp.gameObject.activeInHierarchy;
+            return Time.time >= until;
+        }, 5f);
+        Assert.False(shown, "a goal showed the save pop-up");
+        Assert.Equal(score, GameManager.currentScore);
+        Assert.Equal(1, GameManager.goalCount);
+        Assert.Equal(0, GameManager.missCount);
+        var messages = scene.hud.messageHandler;
+        Assert.Contains(messages.messageText.text, messages.GKFailedMessages);
+    }
+
     [Theory]
     [InlineData(8, false)]  // before level 12 the keeper's kit goes down
     [InlineData(12, true)]  // from level 12 it goes up, with its effect

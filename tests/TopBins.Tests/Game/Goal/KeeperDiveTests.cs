@@ -179,10 +179,11 @@ public class KeeperDiveTests
     }
 
     [Theory]
-    [InlineData(7, false, 25, 1)]
-    [InlineData(1, false, 0, 1)]
-    [InlineData(7, true, 0, 0)]   // after the decision: no points, no event
-    public void A_touch_counts_25_only_in_the_keeper_duel_and_only_before_the_decision(int mode, bool decided, int points, int events)
+    [InlineData(7, false, false, 25, 1)]
+    [InlineData(7, false, true, 0, 1)]  // touched, and in all the same: no save
+    [InlineData(1, false, false, 0, 1)]
+    [InlineData(7, true, false, 0, 0)]  // after the decision: no points, no event
+    public void A_touch_counts_25_only_in_the_keeper_duel_once_the_ball_is_kept_out(int mode, bool decided, bool goal, int points, int events)
     {
         using var s = new Scene(6);
         GameManager.gameMode = mode;
@@ -195,13 +196,14 @@ public class KeeperDiveTests
         s.keeper.touchBall(new Vector3(0f, 1f, -0.6f));
         s.keeper.touchBall(new Vector3(0f, 1f, -0.6f)); // a second limb in the same physics step: one touch
 
-        Assert.Equal(points, GameManager.currentScore - before);
         Assert.Equal(events, raised);
         Assert.Equal(0, s.keeper._isTouchedTheBall);
-
         s.host.Step(1);
         s.keeper.touchBall(new Vector3(0f, 1f, -0.6f));
-        Assert.Equal(points * 2, GameManager.currentScore - before);
+        // nothing is earned until the ruling, and a shot is saved once however often it is touched
+        Assert.Equal(0, GameManager.currentScore - before);
+        if (!decided) s.keeper.eventShootFinish(goal, goal ? Area.Normal : Area.None);
+        Assert.Equal(points, GameManager.currentScore - before);
     }
 
     [Theory]

@@ -47,9 +47,10 @@ internal sealed class DuelRig : IDisposable
 
     /// <summary>
     /// The next computer shot, conceded: the player's keeper walks to the other side of the goal (arrow key
-    /// held from the announcement) and the ball goes low into the announced corner. The decision, or null on timeout.
+    /// held from the announcement) and the ball goes low into the announced corner. <paramref name="eachFrame"/> runs
+    /// every frame from the kick to the decision. The decision, or null on timeout.
     /// </summary>
-    public (bool isGoal, Area area)? Concede()
+    public (bool isGoal, Area area)? Concede(Action? eachFrame = null)
     {
         // the arrow shows the side: walk the other way (the keys go by the picture, which may be the keeper's view)
         float side = GameManager.AIShootDirection == 0 ? -1f : 1f;
@@ -59,7 +60,7 @@ internal sealed class DuelRig : IDisposable
         {
             if (!RunUntilKicked()) return null;
             Retarget(side * 2.6f, 0.6f);
-            return rig.RunUntilDecided(14f);
+            return RunUntilDecided(eachFrame);
         }
         finally
         {
@@ -84,6 +85,11 @@ internal sealed class DuelRig : IDisposable
     {
         if (!RunUntilKicked()) return null;
         Retarget(keeper.position.X, 1.0f);
+        return RunUntilDecided(eachFrame);
+    }
+
+    private (bool isGoal, Area area)? RunUntilDecided(Action? eachFrame)
+    {
         (bool, Area)? got = null;
         GoalEvent listen = (g, a) => got ??= (g, a);
         GoalDetermine.EventFinishShoot += listen;
