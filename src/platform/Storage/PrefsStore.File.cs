@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 
 namespace TopBins.Platform;
 
@@ -33,6 +34,11 @@ public sealed partial class PrefsStore
     internal bool lastSaveSyncedFolder { get; private set; }
 
     private bool _toldReadOnly;
+
+    /// <summary>A temporary file of this store older than this is left from a save that never finished.</summary>
+    public static readonly TimeSpan StaleTempAge = TimeSpan.FromHours(1);
+
+    private bool _clearedStaleTemps;
 
     /// <summary>Opens the store at path (through a symbolic link to its target).</summary>
     public static PrefsStore Open(string path) => Open(path, File.ReadAllBytes);
@@ -186,7 +192,8 @@ public sealed partial class PrefsStore
             return;
         }
         var file = TargetFile();
-        var tmp = file + ".tmp";
+        // a name of this write's own: two copies of the game saving at once never write into one temporary file
+        var tmp = $"{file}.{Environment.ProcessId}.{Guid.NewGuid().ToString("N")[..8]}.tmp";
         bool moved = false;
         try
         {
@@ -203,6 +210,7 @@ public sealed partial class PrefsStore
             moved = true;
             lastSaveSyncedFolder = FolderSync.Flush(folder);
             dirty = false;
+            if (!_clearedStaleTemps) ClearStaleTemps(file);
         }
         catch (Exception e)
         {
@@ -212,6 +220,32 @@ public sealed partial class PrefsStore
         finally
         {
             if (!moved) TryDelete(tmp);
+        }
+    }
+
+    /// <summary>
+    /// Deletes what saves of this store that never finished left behind: only names of its own temporary files
+    /// (and the single ".tmp" older games wrote), and only when they are old enough that no save is still writing them.
+    /// </summary>
+    private void ClearStaleTemps(string file)
+    {
+        _clearedStaleTemps = true;
+        var folder = Path.GetDirectoryName(file)!;
+        var name = Path.GetFileName(file);
+        var own = new Regex("^" + Regex.Escape(name) + @"(\.[0-9]+\.[0-9a-f]{8})?\.tmp$");
+        try
+        {
+            foreach (var temp in Directory.EnumerateFiles(folder, name + ".*tmp"))
+            {
+                if (!own.IsMatch(Path.GetFileName(temp))) continue;
+                if (DateTime.UtcNow - File.GetLastWriteTimeUtc(temp) < StaleTempAge) continue;
+                TryDelete(temp);
+                Debug.Log($"Preferences: removed {temp}, left by a save that never finished.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Preferences: old temporary files in {folder} could not be listed: {e.Message}");
         }
     }
 

@@ -160,6 +160,103 @@ public sealed class PrefsFileFaultTests : IDisposable
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp", SearchOption.AllDirectories));
     }
 
+    public static TheoryData<string> InterleavedSaves => new() { "saves whole", "fails and cleans up" };
+
+    /// <summary>Two copies of the game on one store: the other copy's save falls between this one's write and its rename.</summary>
+    [Theory]
+    [MemberData(nameof(InterleavedSaves))]
+    public void Two_copies_saving_at_once_leave_a_whole_file_and_the_last_write_wins(string other)
+    {
+        using var host = TestScenes.Host();
+        var mine = PrefsStore.Open(PrefsFile);
+        var theirs = PrefsStore.Open(PrefsFile);
+        mine.SetInt("TotalScores", 111);
+        theirs.SetInt("TotalScores", 222);
+        if (other == "fails and cleans up") theirs.beforeRename = () => throw new IOException("disk full");
+        mine.beforeRename = theirs.Save;
+
+        mine.Save();
+
+        Assert.Equal(111, PrefsStore.Open(PrefsFile).GetInt("TotalScores"));
+        Assert.False(mine.dirty, "this copy's save was lost");
+        Assert.Equal(other == "saves whole", !theirs.dirty);
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+        Assert.Empty(SetAside());
+    }
+
+    [Fact]
+    public void Two_copies_saving_on_threads_never_fail_nor_break_the_file()
+    {
+        using var host = TestScenes.Host();
+        var stores = new[] { PrefsStore.Open(PrefsFile), PrefsStore.Open(PrefsFile) };
+        var threads = stores.Select((store, n) => new Thread(() =>
+        {
+            for (int i = 1; i <= 40; i++)
+            {
+                store.SetInt("TotalScores", (n + 1) * 1000 + i);
+                store.Save();
+            }
+        })).ToArray();
+        foreach (var t in threads) t.Start();
+        foreach (var t in threads) t.Join();
+
+        Assert.DoesNotContain(PrefsStore.CannotSaveNotice, Notice.posted);
+        int last = PrefsStore.Open(PrefsFile).GetInt("TotalScores");
+        Assert.Contains(last, new[] { 1040, 2040 });
+        Assert.Empty(SetAside());
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+    }
+
+    /// <summary>The temporary file a copy of the game leaves when it dies between its write and its rename.</summary>
+    private string TempOfACrash(int totalScores)
+    {
+        var crashing = PrefsStore.Open(PrefsFile);
+        crashing.SetInt("TotalScores", totalScores);
+        string? left = null;
+        var before = Directory.GetFiles(_dir, "*.tmp");
+        crashing.beforeRename = () =>
+        {
+            left = Directory.GetFiles(_dir, "*.tmp").Except(before).Single();
+            File.Copy(left, left + ".kept");
+            throw new IOException("killed");
+        };
+        crashing.Save();
+        Assert.NotNull(left);
+        File.Move(left + ".kept", left);
+        return left!;
+    }
+
+    [Fact]
+    public void A_stale_temporary_file_is_never_read_as_the_store_and_only_old_ones_of_this_store_are_cleared()
+    {
+        using var host = TestScenes.Host();
+        File.WriteAllText(PrefsFile, "{\"version\": 1, \"ints\": {\"TotalScores\": 10}}");
+        var old = DateTime.UtcNow - TimeSpan.FromDays(2);
+        var stale = TempOfACrash(999);
+        File.SetLastWriteTimeUtc(stale, old);
+        var fresh = TempOfACrash(888); // another copy in the middle of its save
+        Assert.NotEqual(stale, fresh);
+        var legacy = PrefsFile + ".tmp";
+        var strangers = new[] { Path.Combine(_dir, "other.json" + Path.GetFileName(stale)["prefs.json".Length..]), PrefsFile + ".notes.tmp", PrefsFile + ".bak" };
+        foreach (var f in strangers.Append(legacy))
+        {
+            File.WriteAllText(f, "{\"ints\": {\"TotalScores\": 777}}");
+            File.SetLastWriteTimeUtc(f, old);
+        }
+
+        var s = PrefsStore.Open(PrefsFile);
+        Assert.Equal(10, s.GetInt("TotalScores"));
+        s.SetInt("TotalScores", 20);
+        s.Save();
+
+        Assert.Equal(20, PrefsStore.Open(PrefsFile).GetInt("TotalScores"));
+        Assert.False(File.Exists(stale));
+        Assert.False(File.Exists(legacy));
+        Assert.True(File.Exists(fresh));
+        Assert.All(strangers, f => Assert.True(File.Exists(f), f + " is not this store's"));
+        Assert.Empty(SetAside());
+    }
+
     [Theory]
     [InlineData("{\"version\": 2, \"ints\": {\"TotalScores\": 900}, \"floats\": {}, \"strings\": {}}")]
     [InlineData("{\"version\": 1, \"ints\": {\"TotalScores\": 900}, \"cloud\": {\"slot\": 3}}")]
