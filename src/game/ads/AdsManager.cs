@@ -24,6 +24,9 @@ public sealed class AdsManager : Singleton<AdsManager>
 
     private AdPause? _pause;
 
+    // What the screens last asked of the banner, kept while ads are off so switching them on can honour it.
+    private bool _bannerWanted;
+
     public bool EnableAds
     {
         get => _adsEnabled;
@@ -32,7 +35,17 @@ public sealed class AdsManager : Singleton<AdsManager>
             _adsEnabled = value;
             Prefs.SetString(PrefKeys.AdsEnabled, value ? "True" : "False");
             Prefs.Save();
-            if (!value) _AdmobBannerAd?.HideAd();
+            if (!value)
+            {
+                _AdmobBannerAd?.HideAd();
+                return;
+            }
+            // on at once: the units a start with ads off never made, and the banner of the screen that is up
+            bool made = setUpUnits();
+            if (!_bannerWanted || AdQuiet.active) return;
+            // a banner made just now shows as its first load comes in
+            if (made) _AdmobBannerAd!.shouldShow = true;
+            else _AdmobBannerAd!.ShowAd();
         }
     }
 
@@ -45,7 +58,13 @@ public sealed class AdsManager : Singleton<AdsManager>
         _pause = gameObject.AddComponent<AdPause>();
         _rewardedVideoManager = gameObject.AddComponent<RewardedVideoManager>();
         _adsEnabled = ParseSwitch(Prefs.GetString(PrefKeys.AdsEnabled, PrefDefaults.AdsEnabled));
-        if (!_adsEnabled) return;
+        if (_adsEnabled) setUpUnits();
+    }
+
+    /// <summary>The ad network's start and the banner and interstitial units, made once, when ads are first on; true when made now.</summary>
+    private bool setUpUnits()
+    {
+        if (_AdmobBannerAd is not null) return false;
         gameObject.AddComponent<AdsEarlyInitilizations>();
         var s = ZSettings.Instance;
         bool test = AdRequests.TestMode;
@@ -55,6 +74,7 @@ public sealed class AdsManager : Singleton<AdsManager>
         _AdmobInterstitailAds_1.Configure(s._InterstitialId_Android, s._InterstitialId_iOS, test);
         _AdmobInterstitailAds_2 = gameObject.AddComponent<AdsAdMobInterstitial>();
         _AdmobInterstitailAds_2.Configure(s._Interstitial_2_Id_Android, s._Interstitial_2_Id_iOS, test);
+        return true;
     }
 
     /// <summary>The stored switch: "True" or "False" in any letter case; anything else counts as on, as absent does.</summary>
@@ -156,6 +176,7 @@ public sealed class AdsManager : Singleton<AdsManager>
 
     public void ShowBanner(bool show)
     {
+        _bannerWanted = show;
         if (!_adsEnabled) return;
         if (_AdmobBannerAd is { } banner && banner.isAdReady())
         {

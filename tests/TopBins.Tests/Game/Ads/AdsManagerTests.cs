@@ -113,6 +113,33 @@ public class AdsManagerTests
         Assert.True(ads.RewardedAdsManager!._AdMobRewarded!.VideoIsLoaded);
     }
 
+    [Theory]
+    [InlineData(true)]   // a screen with a banner is up
+    [InlineData(false)]  // its screen went: no banner comes with the switch
+    public void Switching_ads_on_mid_run_serves_the_next_placements_without_a_restart(bool bannerScreenUp)
+    {
+        using var rig = new AdsRig(h => h.Prefs.SetString("_adsEnabled", "False"));
+        var ads = rig.Manager();
+        ads.ShowBannerAd(BannerAds.Admob);
+        if (!bannerScreenUp) ads.ShowBannerAd(BannerAds.hideBanner);
+
+        ads.EnableAds = true;
+        rig.host.Step(2);
+
+        Assert.Equal("True", rig.host.Prefs.GetString("_adsEnabled", ""));
+        Assert.Equal(bannerScreenUp, AdsRig.Slot(ads._AdmobBannerAd)?.showing == true);
+        Assert.Equal(1, rig.Loads(AdFormat.Banner));
+        ads.ShowInterstitailAd(InterstitialAds.Custom);
+        Assert.NotNull(rig.net.Open(AdFormat.Interstitial));
+        rig.net.Close(AdFormat.Interstitial);
+        ads.ShowBannerAd(BannerAds.Admob);
+        Assert.True(AdsRig.Slot(ads._AdmobBannerAd)!.showing);
+        // switched on twice, the units are not made twice
+        ads.EnableAds = true;
+        Assert.Single(ads.GetComponents<AdsAdMobBanner>());
+        Assert.Equal(2, ads.GetComponents<AdsAdMobInterstitial>().Length);
+    }
+
     [Fact]
     public void The_switch_is_stored_as_text_and_a_stored_value_that_is_not_a_boolean_leaves_ads_on()
     {

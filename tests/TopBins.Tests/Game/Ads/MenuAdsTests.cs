@@ -67,6 +67,35 @@ public class MenuAdsTests
     }
 
     [Fact]
+    public void Switching_ads_on_in_the_settings_brings_the_start_screens_banner_at_once_and_off_takes_it_down()
+    {
+        var net = new ScriptedAdNetwork();
+        using var rig = new MenuRig(h =>
+        {
+            MobileAds.network = net;
+            h.Prefs.SetString("_adsEnabled", "False");
+        });
+        var ads = rig.scene.ads;
+        rig.host.RunFor(1.2f);
+        var manager = AdsManager.Instance!;
+        Assert.Empty(net.shows);
+
+        rig.Press(rig.scene.settingsButton);
+        Assert.False(ads.adsToggle.isOn);
+        for (int round = 1; round <= 2; round++)
+        {
+            rig.Press(ads.adsToggle);
+            Assert.True(manager.EnableAds);
+            rig.host.RunFor(0.2f);
+            Assert.True(AdsRig.Slot(manager._AdmobBannerAd)?.showing, $"switched on ({round}): no banner on the start screen");
+            rig.Press(ads.adsToggle);
+            Assert.False(manager.EnableAds);
+            Assert.False(AdsRig.Slot(manager._AdmobBannerAd)!.showing);
+        }
+        Assert.Equal("False", rig.host.Prefs.GetString("_adsEnabled", ""));
+    }
+
+    [Fact]
     public void Rate_us_and_more_games_open_their_web_links_and_nothing_else()
     {
         using var rig = new MenuRig();
