@@ -17,8 +17,8 @@ if (args.Length > 0 && args[0] == "--soak-levels") return TopBins.Bench.LevelSoa
 if (args.Length > 0 && args[0] == "--tunnel") return TopBins.Bench.TunnellingSweep.Run(args);
 // xvfb-run -a dotnet run -c Release --project bench/TopBins.Bench -- --profile [WxH] [msaa|nomsaa]
 if (args.Length > 2 && args[0] == "--diff") return TopBins.Bench.ShotDiff.Run(args);
-// dotnet run -c Release --project bench/TopBins.Bench -- --profile shots [shots] [seed]
-if (args.Length > 1 && args[0] == "--profile" && args[1] == "shots") return TopBins.Bench.ShotProfile.Run(args);
+// dotnet run -c Release --project bench/TopBins.Bench -- --profile shots [shots] [seed] | --profile frame [frames]
+if (args.Length > 1 && args[0] == "--profile" && args[1] is "shots" or "frame") return TopBins.Bench.ShotProfile.Run(args);
 // xvfb-run -a dotnet run -c Release --project bench/TopBins.Bench -- --profile-ui [WxH] [msaa|nomsaa] [frames]
 if (args.Length > 0 && args[0] == "--profile-ui") return TopBins.Bench.UiProfile.Run(args);
 if (args.Length > 0 && args[0] == "--profile") return TopBins.Bench.FrameProfile.Run(args);

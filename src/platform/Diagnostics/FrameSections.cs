@@ -14,7 +14,8 @@ public sealed class FrameSections
     private readonly List<string> _names = new();
     private long[] _ticks = new long[32];
     private long[] _counts = new long[32];
-    private long _last;
+    private long[] _bytes = new long[32];
+    private long _last, _lastBytes;
 
     /// <summary>A section's number, made on first use.</summary>
     public int Id(string name)
@@ -27,6 +28,7 @@ public sealed class FrameSections
         {
             Array.Resize(ref _ticks, _ticks.Length * 2);
             Array.Resize(ref _counts, _counts.Length * 2);
+            Array.Resize(ref _bytes, _bytes.Length * 2);
         }
         return id;
     }
@@ -44,15 +46,22 @@ public sealed class FrameSections
     public void Lap(string name) => Lap(Id(name));
 
     /// <summary>Starts timing from now without charging anything.</summary>
-    public void Restart() => _last = Stopwatch.GetTimestamp();
+    public void Restart()
+    {
+        _last = Stopwatch.GetTimestamp();
+        _lastBytes = GC.GetAllocatedBytesForCurrentThread();
+    }
 
-    /// <summary>Charges the time since the last lap to a section.</summary>
+    /// <summary>Charges the time and the bytes allocated since the last lap to a section.</summary>
     public void Lap(int id)
     {
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        _bytes[id] += bytes - _lastBytes;
         long now = Stopwatch.GetTimestamp();
         _ticks[id] += now - _last;
         _counts[id]++;
         _last = now;
+        _lastBytes = bytes;
     }
 
     /// <summary>Adds time measured elsewhere (Jitter2's own stage timings, in milliseconds); not a lap.</summary>
@@ -62,11 +71,12 @@ public sealed class FrameSections
     {
         Array.Clear(_ticks);
         Array.Clear(_counts);
+        Array.Clear(_bytes);
     }
 
-    /// <summary>Each section in first-use order: its name, total seconds and how many laps it got.</summary>
-    public IEnumerable<(string name, double seconds, long count)> Totals()
+    /// <summary>Each section in first-use order: its name, total seconds, how many laps it got and the bytes allocated in it.</summary>
+    public IEnumerable<(string name, double seconds, long count, long bytes)> Totals()
     {
-        for (int i = 0; i < _names.Count; i++) yield return (_names[i], _ticks[i] / (double)Stopwatch.Frequency, _counts[i]);
+        for (int i = 0; i < _names.Count; i++) yield return (_names[i], _ticks[i] / (double)Stopwatch.Frequency, _counts[i], _bytes[i]);
     }
 }

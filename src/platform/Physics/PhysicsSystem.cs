@@ -76,6 +76,11 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     private static readonly string[] s_worldStages = Array.ConvertAll(Enum.GetNames<World.Timings>(), n => "jitter2: " + n);
 
+    /// <summary>The broad phase's own stages: a breakdown of "jitter2: BroadPhase", not added to the frame.</summary>
+    internal const string TreeStagePrefix = "jitter2 broad phase: ";
+
+    private static readonly string[] s_treeStages = Array.ConvertAll(Enum.GetNames<DynamicTree.Timings>(), n => TreeStagePrefix + n);
+
     // Jitter2 times its own stages; the rest of Step's wall time is charged to "other".
     private void LapWorldStep(FrameSections prof)
     {
@@ -86,6 +91,8 @@ public sealed partial class PhysicsSystem : EngineSystem
             prof.Add(prof.Id(s_worldStages[i]), t[i]);
             sum += t[i];
         }
+        var tree = _world.DynamicTree.DebugTimings;
+        for (int i = 0; i < (int)DynamicTree.Timings.Last; i++) prof.Add(prof.Id(s_treeStages[i]), tree[i]);
         int rest = prof.Id("jitter2: rest of Step");
         prof.Add(rest, -sum);
         prof.Lap(rest);
@@ -136,6 +143,9 @@ public sealed partial class PhysicsSystem : EngineSystem
             (a is not RigidBodyShape sa || b is not RigidBodyShape sb || sa.RigidBody is not { } ba || sb.RigidBody is not { } bb ||
              ba.MotionType == Jitter2.Dynamics.MotionType.Dynamic || bb.MotionType == Jitter2.Dynamics.MotionType.Dynamic);
         ShrinkPairHash(w);
+        // A scene has a few dozen colliders, inserted balanced; reinserting a leaf every step (Jitter2's default
+        // upkeep of the tree) costs more than the better tree would save.
+        w.DynamicTree.EnableAutomaticOptimization = false;
         w.BroadPhaseFilter = new PairFilter(this);
         w.NarrowPhaseFilter = new MaterialFilter(this, w);
         _world = w;
