@@ -4,7 +4,7 @@ using TopBins.Game.Scenes;
 namespace TopBins.Bench;
 
 /// <summary>
-/// Where a headless frame goes: <c>--profile shots [shots] [seed] [colliders]</c> plays the shots of <c>--shots</c>,
+/// Where a headless frame goes: <c>--profile shots [shots] [seed] [colliders] [noparking]</c> plays the shots of <c>--shots</c>,
 /// <c>--profile frame [frames]</c> runs the steady state of <see cref="GamePlayFrameBench"/> (level 1 waiting for a
 /// swipe), both with the runtime's <see cref="FrameSections"/> set, and print each phase of the frame, each system's
 /// share, the physics step's own stages and Jitter2's, in microseconds and bytes allocated per frame and per fixed
@@ -18,6 +18,7 @@ public static class ShotProfile
     private static int Shots(string[] args)
     {
         int shots = PlayBench.Arg(args, 2, 300), seed = PlayBench.Arg(args, 3, 5);
+        PhysicsSystem.parking = !args.Contains("noparking");
         using var p = PlayBench.WarmPlayer(seed);
         var runtime = p.host.Runtime;
         var sections = new FrameSections();
@@ -68,7 +69,7 @@ public static class ShotProfile
         var world = physics.world!;
         var (slots, pairs) = world.DynamicTree.HashSetInfo;
         Console.WriteLine($"  {frames} frames, {steps} fixed steps ({(double)steps / frames:F2} a frame), {frameUs:F1} us a frame in all");
-        Console.WriteLine($"  {physics.colliderCount} colliders, {world.RigidBodies.Count} Jitter2 bodies, {world.DynamicTree.Proxies.Count} proxies, pair hash {pairs} pairs in {slots} slots");
+        Console.WriteLine($"  {physics.colliderCount} colliders, {world.RigidBodies.Count} Jitter2 bodies, {world.DynamicTree.Proxies.Count} proxies, pair hash {pairs} pairs in {slots} slots, {physics.parkedCount} colliders parked at the end");
         Console.WriteLine($"  {"section",-52} {"us/frame",9} {"us/step",8} {"share",6} {"B/frame",9}");
         double sum = 0;
         foreach (var (name, seconds, _, bytes) in sections.Totals())

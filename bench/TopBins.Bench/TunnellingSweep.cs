@@ -126,6 +126,7 @@ public static class TunnellingSweep
     public static int Run(string[] args)
     {
         Probe.discrete = args.Contains("--discrete");
+        PhysicsSystem.parking = !args.Contains("--noparking");
         var tallies = new Dictionary<string, Tally>();
         void Note(string what, (bool touched, bool other, bool passed) r)
         {

@@ -51,7 +51,20 @@ public abstract partial class Collider : Component
     public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();
 
     /// <summary>The world-space box around the collider as last simulated (empty when it is not in the world).</summary>
-    public Bounds bounds => entry?.shape is { } s ? JMath.ToBounds(s.WorldBoundingBox) : new Bounds(transform.position, Vector3.Zero);
+    public Bounds bounds
+    {
+        get
+        {
+            if (entry?.shape is not { } s) return new Bounds(transform.position, Vector3.Zero);
+            // a parked collider rests where it was; it would have followed its transform to the last step's pose
+            if (entry is { parked: true, hasTarget: true } e)
+            {
+                s.CalculateBoundingBox(e.targetRotation.ToJ(), e.targetPosition.ToJ(), out var box);
+                return JMath.ToBounds(box);
+            }
+            return JMath.ToBounds(s.WorldBoundingBox);
+        }
+    }
 
     /// <summary>Casts a ray against this collider only.</summary>
     public bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance)

@@ -28,6 +28,10 @@ internal sealed class ColliderEntry(Collider collider, PhysicsSystem system)
     public bool following;
     public Vector3 targetPosition;
     public Quaternion targetRotation = Quaternion.Identity;
+    /// <summary>How far the last move of the transform went (bound radius times the turn included).</summary>
+    public float lastTravel;
+    /// <summary>Asleep where it is while nothing can reach it; its transform's moves are only noted.</summary>
+    public bool parked;
 
     public int id => collider.GetInstanceID();
 

@@ -146,6 +146,8 @@ public sealed partial class PhysicsSystem
         e.shapeDirty = false;
         e.hasTarget = false;
         e.following = false;
+        e.parked = false;
+        e.lastTravel = 0f;
         byShape[shape.ShapeId] = e;
     }
 

@@ -35,11 +35,25 @@ public sealed partial class PhysicsSystem
                     ApplyMasses();
                     continue;
                 }
-                e.targetPosition = t.position;
-                e.targetRotation = t.rotation;
+                var p = t.position;
+                var r = t.rotation;
+                if (e.parked && !queryOnly)
+                {
+                    // counted for the sub-step rule as the same move would be when following (a jump is not)
+                    float d = (p - e.targetPosition).Length(), a = JMath.RotationVector(e.targetRotation, r).Length();
+                    e.lastTravel = d + a * e.info.boundRadius;
+                    if (d <= TeleportDistance && a <= TeleportAngle) maxTravel = MathF.Max(maxTravel, e.lastTravel);
+                }
+                e.targetPosition = p;
+                e.targetRotation = r;
                 e.hasTarget = true;
             }
             var body = e.body;
+            if (e.parked)
+            {
+                if (!queryOnly) continue;
+                e.parked = false; // a query needs it where its transform is; the next step may park it again
+            }
             if (!e.hasTarget)
             {
                 if (e.following) Stop(e);
@@ -67,7 +81,8 @@ public sealed partial class PhysicsSystem
             body.Velocity = (move / dt).ToJ();
             body.AngularVelocity = (turn / dt).ToJ();
             e.following = true;
-            maxTravel = MathF.Max(maxTravel, dist + angle * e.info.boundRadius);
+            e.lastTravel = dist + angle * e.info.boundRadius;
+            maxTravel = MathF.Max(maxTravel, e.lastTravel);
         }
         return maxTravel;
     }

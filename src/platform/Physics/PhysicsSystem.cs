@@ -53,6 +53,8 @@ public sealed partial class PhysicsSystem : EngineSystem
         prof?.Lap("physics: collider sync (static, kinematic)");
         PrepareBodies(dt);
         prof?.Lap("physics: prepare bodies");
+        ParkOrWakeFollowers(dt);
+        prof?.Lap("physics: park and wake followers");
         int substeps = CountSubsteps(dt, kinematicTravel);
         lastSubsteps = substeps;
         prof?.Lap("physics: sweep for sub-steps");

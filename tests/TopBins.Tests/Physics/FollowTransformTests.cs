@@ -24,6 +24,8 @@ public class FollowTransformTests
         using var host = PhysicsKit.Host(1f / 60f);
         var (_, hand, swing) = Keeper(kinematicBody);
         var collider = hand.GetComponent<BoxCollider>()!;
+        // a ball drifting by, within reach of the hand all along but never touching it: the hand stays awake
+        PhysicsKit.Ball(new Vector3(0f, 1f, -0.6f), new Vector3(0f, 0f, -0.05f), gravity: false);
         swing.speed = 1.5f;
         host.Step();
 
@@ -102,6 +104,87 @@ public class FollowTransformTests
     }
 
     /// <summary>Swings its object about an axis in LateUpdate, as an animation pass would.</summary>
+    /// <summary>The same hand far from the only ball: it sleeps where it is, and the ball still meets it where its bone is.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_bone_out_of_reach_rests_and_is_where_its_bone_is_when_the_ball_comes(bool kinematicBody)
+    {
+        using var host = PhysicsKit.Host();
+        var (root, hand, swing) = Keeper(kinematicBody);
+        var handLog = hand.AddComponent<ContactLog>();
+        var physics = host.Runtime.FindSystem<PhysicsSystem>()!;
+        var ball = PhysicsKit.Ball(new Vector3(0f, 1f, -20f), gravity: false);
+        swing.speed = 1.5f;
+        host.Step(60);
+        var body = hand.GetComponent<BoxCollider>()!.entry!.body!;
+        Assert.False(body.IsActive, "a hand nothing can reach should rest");
+        Assert.Equal(1, physics.parkedCount);
+
+        // the bone swings on; a query finds the hand where the bone has it
+        var at = hand.transform.position;
+        Assert.True(Vector3.Distance(at, body.Position.ToV()) > 0.05f, "the bone did not move while the hand rested");
+        Assert.True(Physics.Raycast(new Ray(at + new Vector3(0f, 2f, 0f), -Vector3.UnitY), out var hit, 5f), $"nothing at {at}");
+        Assert.Same(hand, hit.collider.gameObject);
+        // as for a following collider, the bounds are the last step's: where the bone was when the frame began
+        host.Step(10);
+        var posed = hand.transform.position;
+        host.Step();
+        Assert.True(physics.parkedCount == 1 && Vector3.Distance(hand.GetComponent<BoxCollider>()!.bounds.center, posed) < 1e-3f, "bounds left behind");
+
+        // the bone stops with the hand low; a fast ball aimed at it from far away meets it there
+        swing.enabled = false;
+        hand.transform.parent!.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        host.Step(30);
+        var target = hand.transform.position;
+        ball.position = target + new Vector3(0f, 0f, -20f);
+        ball.velocity = new Vector3(0f, 0f, 40f);
+        host.Step(90);
+        Assert.Equal(1, handLog.Count("enter Ball"));
+        Assert.True(ball.position.Z < target.Z, $"the ball went through the hand: {ball.position}");
+    }
+
+    /// <summary>A resting hand whose bone moved away leaves nothing behind where it rested (the keeper dived away).</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_ball_passes_where_a_resting_bone_was_before_it_moved_away(bool kinematicBody)
+    {
+        using var host = PhysicsKit.Host();
+        var (_, hand, swing) = Keeper(kinematicBody);
+        var handLog = hand.AddComponent<ContactLog>();
+        var ball = PhysicsKit.Ball(new Vector3(0f, 0f, -20f), gravity: false);
+        swing.enabled = false;
+        var arm = hand.transform.parent!;
+        arm.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f); // hand low, at (0, 0, 0)
+        host.Step(30);
+        Assert.False(hand.GetComponent<BoxCollider>()!.entry!.body!.IsActive, "the hand should rest");
+
+        for (int i = 1; i <= 60; i++) // a little a step, up to the hand high, at (0, 2, 0)
+        {
+            arm.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f - MathF.PI * i / 60f);
+            host.Step();
+        }
+        ball.velocity = new Vector3(0f, 0f, 40f);
+        host.Step(90);
+        Assert.Equal(0, handLog.Count("enter Ball"));
+        Assert.True(ball.position.Z > 5f, $"the ball met something at the old place: {ball.position}");
+    }
+
+    [Fact]
+    public void A_bone_that_swings_through_a_trigger_far_from_the_ball_enters_and_leaves_it()
+    {
+        using var host = PhysicsKit.Host();
+        var (_, hand, swing) = Keeper(kinematicBody: true);
+        var zone = PhysicsKit.Box("Zone", new Vector3(1f, 1f, 0f), new Vector3(0.4f, 0.4f, 0.4f), trigger: true);
+        var zoneLog = zone.gameObject.AddComponent<ContactLog>();
+        PhysicsKit.Ball(new Vector3(0f, 1f, -20f), gravity: false);
+        swing.speed = 1.5f;
+        host.Step(400); // past half a turn: the hand swings through the zone and out again
+        Assert.Equal(1, zoneLog.Count("tenter"));
+        Assert.Equal(1, zoneLog.Count("texit"));
+    }
+
     private sealed class BoneSwing : Behaviour
     {
         public Vector3 axis = Vector3.UnitZ;
