@@ -16,6 +16,9 @@ public sealed partial class PhysicsSystem
 
     private readonly List<(Vector3 position, float reach)> _reachers = new();
     private readonly List<Bounds> _triggerBoxes = new();
+    // The colliders that may park: standalone, solid and moved by code (kinematic), so the pass skips the static rest.
+    private readonly List<ColliderEntry> _movers = new();
+    private bool _moversDirty = true;
 
     /// <summary>Colliders parked now (for tests and the profile).</summary>
     internal int parkedCount { get; private set; }
@@ -37,11 +40,21 @@ public sealed partial class PhysicsSystem
         _triggerBoxes.Clear();
         for (int i = 0; i < triggers.Count; i++)
             if (triggers[i].shape is { } s) _triggerBoxes.Add(JMath.ToBounds(s.WorldBoundingBox));
-        int parked = 0;
-        for (int i = 0; i < colliders.Count; i++)
+        if (_moversDirty)
         {
-            var e = colliders[i];
-            if (e.owner is not null || e.body is not { } body || body.MotionType == MotionType.Static || e.isTrigger) continue;
+            _moversDirty = false;
+            _movers.Clear();
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                if (c.owner is null && c.body is { MotionType: MotionType.Kinematic } && !c.isTrigger) _movers.Add(c);
+            }
+        }
+        int parked = 0;
+        for (int i = 0; i < _movers.Count; i++)
+        {
+            var e = _movers[i];
+            if (e.owner is not null || e.body is not { } body || e.isTrigger) continue;
             var at = e.hasTarget ? e.targetPosition : body.Position.ToV();
             float reach = e.info.boundRadius + 2f * e.lastTravel;
             if (e.parked)

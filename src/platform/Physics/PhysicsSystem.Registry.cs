@@ -28,6 +28,7 @@ public sealed partial class PhysicsSystem
         colliders.Remove(e);
         triggers.Remove(e);
         c.entry = null;
+        _moversDirty = true;
     }
 
     internal void AddRigidbody(Rigidbody rb)
@@ -70,6 +71,7 @@ public sealed partial class PhysicsSystem
             if (e.isTrigger) triggers.Add(e);
         }
         _topologyDirty = false;
+        _moversDirty = true;
     }
 
     private void CreateBody(Rigidbody rb)

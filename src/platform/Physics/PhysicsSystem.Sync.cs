@@ -77,7 +77,11 @@ public sealed partial class PhysicsSystem
                 if (e.following) Stop(e);
                 continue;
             }
-            if (body.MotionType == MotionType.Static) body.MotionType = MotionType.Kinematic;
+            if (body.MotionType == MotionType.Static)
+            {
+                body.MotionType = MotionType.Kinematic;
+                _moversDirty = true;
+            }
             body.Velocity = (move / dt).ToJ();
             body.AngularVelocity = (turn / dt).ToJ();
             e.following = true;
