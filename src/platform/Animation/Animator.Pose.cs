@@ -83,14 +83,19 @@ public sealed partial class Animator
             }
         }
 
+        // every bone first, then each marked changed once with what hangs below it
         for (int s = 0; s < n; s++)
         {
             var bone = b.bones[s];
             if (bone is null || bone.destroyed) continue;
-            bool r = plan.slotRotation[s], p = plan.slotPosition[s];
-            if (r && p) bone.SetLocalPositionAndRotation(outPos[s], outRot[s]);
-            else if (r) bone.localRotation = outRot[s];
-            else if (p) bone.localPosition = outPos[s];
+            bone.SetLocalPoseQuietly(outPos[s], outRot[s], plan.slotPosition[s], plan.slotRotation[s]);
+        }
+        int stamp = Transform.BeginPosing();
+        for (int s = 0; s < n; s++)
+        {
+            var bone = b.bones[s];
+            if (bone is null || bone.destroyed || !(plan.slotPosition[s] || plan.slotRotation[s])) continue;
+            bone.MarkPosed(stamp);
         }
 
         for (int i = 0; i < b.curveWeight.Length; i++)

@@ -295,6 +295,36 @@ public sealed partial class Transform : Component, System.Collections.Generic.IE
         rotation = q * rotation;
     }
 
+    // ---- posing many transforms at once (an animator's bones) ----
+
+    private int _markStamp;
+    private static int s_markStamp;
+
+    /// <summary>Sets the local pose without telling anyone; <see cref="MarkPosed"/> must follow for each transform set so.</summary>
+    internal void SetLocalPoseQuietly(Vector3 p, Quaternion r, bool position, bool rotation)
+    {
+        if (position) _localPosition = p;
+        if (rotation) _localRotation = Quaternion.Normalize(r);
+    }
+
+    /// <summary>Starts a round of <see cref="MarkPosed"/> calls.</summary>
+    internal static int BeginPosing() => ++s_markStamp;
+
+    /// <summary>
+    /// Marks a transform set quietly, and what hangs below it, changed: as the setters would, but each transform once
+    /// however many of its ancestors were posed in the same round (a bone's setter would otherwise walk its whole
+    /// subtree, and a figure's bones nest six deep).
+    /// </summary>
+    internal void MarkPosed(int stamp)
+    {
+        if (_markStamp == stamp) return;
+        _markStamp = stamp;
+        hasChanged = true;
+        version++;
+        _worldDirty = true;
+        foreach (var c in children) c.MarkPosed(stamp);
+    }
+
     private void MarkDirty()
     {
         hasChanged = true;

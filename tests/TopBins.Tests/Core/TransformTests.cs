@@ -93,4 +93,51 @@ public class TransformTests
         var along = ray.origin + ray.direction * ((0 - ray.origin.Z) / ray.direction.Z);
         Near(new Vector3(2, 1, 0), along, 1e-3f);
     }
+
+    /// <summary>A chain posed in one round, as an animator poses its bones: each pose shows, everything below counts as changed.</summary>
+    [Fact]
+    public void A_chain_posed_in_one_round_is_where_the_setters_would_put_it_and_counts_as_changed()
+    {
+        using var host = GameHost.StartHeadless(new HostOptions());
+        var posed = new Transform[4];
+        var set = new Transform[4];
+        for (int chain = 0; chain < 2; chain++)
+        {
+            var list = chain == 0 ? posed : set;
+            Transform? parent = null;
+            for (int i = 0; i < 4; i++)
+            {
+                var go = new GameObject($"Bone{i}");
+                if (parent is not null) go.transform.SetParent(parent, false);
+                go.transform.localPosition = new Vector3(0f, 1f, 0f);
+                list[i] = go.transform;
+                parent = go.transform;
+            }
+        }
+        var tip = new GameObject("Tip"); // an object hung on the last bone, not posed itself
+        tip.transform.SetParent(posed[3], false);
+        tip.transform.localPosition = new Vector3(0.5f, 0f, 0f);
+        _ = tip.transform.position;
+        var versions = Array.ConvertAll(posed, t => t.version);
+        int tipVersion = tip.transform.version;
+
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
+        // bones 0 and 2 turned, 1 moved and turned, 3 left alone
+        foreach (var (i, move) in new[] { (0, false), (1, true), (2, false) })
+        {
+            posed[i].SetLocalPoseQuietly(new Vector3(0f, 2f, 0f), turn, move, true);
+            if (move) set[i].SetLocalPositionAndRotation(new Vector3(0f, 2f, 0f), turn);
+            else set[i].localRotation = turn;
+        }
+        int stamp = Transform.BeginPosing();
+        for (int i = 2; i >= 0; i--) posed[i].MarkPosed(stamp); // any order
+
+        for (int i = 0; i < 4; i++)
+        {
+            Near(set[i].position, posed[i].position, 1e-6f);
+            Assert.True(posed[i].version != versions[i] && posed[i].hasChanged, $"bone {i}");
+        }
+        Assert.NotEqual(tipVersion, tip.transform.version);
+        Near(posed[3].TransformPoint(new Vector3(0.5f, 0f, 0f)), tip.transform.position, 1e-6f);
+    }
 }
