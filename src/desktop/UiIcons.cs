@@ -10,44 +10,39 @@ namespace TopBins.Desktop;
 
 /// <summary>
 /// The built-in icons as textures: each is drawn once with Raylib's shapes into a 256 x 256 render texture
-/// (white on clear, so an image's colour tints it), then mipmapped, so it reads smooth at any HUD size.
+/// (white on clear, so an image's colour tints it), read back and mipmapped, so it reads smooth at any HUD size.
 /// Drawing happens before the frame's UI, outside any shader or scissor state.
 /// </summary>
 internal sealed partial class UiIcons : IDisposable
 {
     public const int Size = 256;
 
-    private readonly Dictionary<UiIcon, RenderTexture2D> _cache = new();
+    private readonly Dictionary<UiIcon, Texture2D> _cache = new();
+    private RenderTexture2D _canvas; // one target every icon is painted on in turn
 
     /// <summary>The icon's texture (flipped vertically, as render textures are); drawn on first request.</summary>
-    public bool TryGet(UiIcon icon, out Texture2D texture)
-    {
-        if (_cache.TryGetValue(icon, out var rt))
-        {
-            texture = rt.Texture;
-            return true;
-        }
-        texture = default;
-        return false;
-    }
+    public bool TryGet(UiIcon icon, out Texture2D texture) => _cache.TryGetValue(icon, out texture);
 
     /// <summary>Makes sure an icon exists; call before the frame's UI drawing begins.</summary>
     public void Prepare(UiIcon icon)
     {
         if (icon == UiIcon.None || _cache.ContainsKey(icon)) return;
-        var rt = Raylib.LoadRenderTexture(Size, Size);
-        Raylib.BeginTextureMode(rt);
+        if (_canvas.Id == 0) _canvas = Raylib.LoadRenderTexture(Size, Size);
+        Raylib.BeginTextureMode(_canvas);
         // clear to transparent white so mipmaps fade edges to white, not to black
         Raylib.ClearBackground(new RlColor(255, 255, 255, 0));
         Raylib.BeginBlendMode(BlendMode.Alpha);
         Paint(icon);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        var tex = rt.Texture;
-        Raylib.GenTextureMipmaps(ref tex);
-        rt.Texture = tex;
-        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Trilinear);
-        _cache[icon] = rt;
+        // the mipmaps are made on the CPU from the painted pixels: a software GL's own mipmap pass costs a launch
+        // some 60 ms the first time and about 10 ms an icon after
+        var img = Raylib.LoadImageFromTexture(_canvas.Texture);
+        Raylib.ImageMipmaps(ref img);
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        _cache[icon] = tex;
     }
 
     // ---- drawing helpers in the 256 box, y down ----
@@ -122,7 +117,9 @@ internal sealed partial class UiIcons : IDisposable
 
     public void Dispose()
     {
-        foreach (var rt in _cache.Values) Raylib.UnloadRenderTexture(rt);
+        foreach (var tex in _cache.Values) Raylib.UnloadTexture(tex);
         _cache.Clear();
+        if (_canvas.Id != 0) Raylib.UnloadRenderTexture(_canvas);
+        _canvas = default;
     }
 }
