@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Raylib_cs;
 using Shader = Raylib_cs.Shader;
@@ -23,6 +24,8 @@ internal sealed unsafe class UiFonts : IDisposable
     private readonly Font?[] _fonts = new Font?[2];
     private readonly bool[] _owned = new bool[2];
     private readonly bool _sdfOk;
+    private bool _pairTried;
+    private Rectangle* _pairRecs; // both faces' rectangles in one block when they share an atlas
     private readonly Dictionary<int, int>[] _glyphIndex = { new(), new() };
 
     /// <summary>sdf: the interface shader draws distance fields (else the faces are large mipmapped bitmaps).</summary>
@@ -33,6 +36,11 @@ internal sealed unsafe class UiFonts : IDisposable
     {
         int i = bold ? 1 : 0;
         if (_fonts[i] is { } f) return f;
+        if (_sdfOk && !_pairTried)
+        {
+            _pairTried = true;
+            if (LoadPair()) return _fonts[i]!.Value;
+        }
         var font = Load(bold, out _owned[i]);
         _fonts[i] = font;
         StartupTrace.Mark($"interface: {(bold ? "bold" : "regular")} face loaded");
@@ -50,14 +58,12 @@ internal sealed unsafe class UiFonts : IDisposable
         return index;
     }
 
-    /// <summary>Distance-field glyphs and their atlas, made off the main thread (no GL needed) and uploaded on first use.</summary>
+    /// <summary>A face's file and distance-field glyphs, made off the main thread (no GL needed), packed and uploaded on first use.</summary>
     private sealed class Prepared
     {
         public string? file;
         public byte[]? bytes;
         public GlyphInfo* glyphs;
-        public Rectangle* recs;
-        public Raylib_cs.Image atlas;
         public string? error;
     }
 
@@ -76,7 +82,7 @@ internal sealed unsafe class UiFonts : IDisposable
         try
         {
             p.bytes = File.ReadAllBytes(p.file);
-            p.glyphs = SdfGlyphs(p.bytes, out p.recs, out p.atlas);
+            p.glyphs = SdfGlyphs(p.bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -139,59 +145,97 @@ internal sealed unsafe class UiFonts : IDisposable
         return list.ToArray();
     }
 
-    /// <summary>The distance-field glyphs of a face and their atlas image: CPU work only, safe off the main thread.</summary>
-    private static GlyphInfo* SdfGlyphs(byte[] ttf, out Rectangle* recs, out Raylib_cs.Image atlas)
+    /// <summary>The distance-field glyphs of a face: CPU work only (the slow part), safe off the main thread.</summary>
+    private static GlyphInfo* SdfGlyphs(byte[] ttf)
     {
         var cps = Codepoints();
-        GlyphInfo* glyphs;
-        recs = null;
-        atlas = default;
         fixed (byte* data = ttf)
         fixed (int* cp = cps)
-            glyphs = Raylib.LoadFontData(data, ttf.Length, SdfSize, cp, cps.Length, FontType.Sdf);
-        if (glyphs == null) return null;
-        Rectangle* r = null;
-        atlas = Raylib.GenImageFontAtlas(glyphs, &r, cps.Length, SdfSize, 0, 1);
-        recs = r;
-        return glyphs;
+            return Raylib.LoadFontData(data, ttf.Length, SdfSize, cp, cps.Length, FontType.Sdf);
     }
 
     private static void Free(Prepared? p)
     {
         if (p is null || p.glyphs == null) return;
         Raylib.UnloadFontData(p.glyphs, Codepoints().Length);
-        Raylib.MemFree(p.recs);
-        Raylib.UnloadImage(p.atlas);
         p.glyphs = null;
+    }
+
+    /// <summary>A face drawn from an atlas (its glyphs' rectangles in it).</summary>
+    private static Font SdfFont(GlyphInfo* glyphs, Rectangle* recs, Texture2D atlas) => new()
+    {
+        BaseSize = SdfSize,
+        GlyphCount = Codepoints().Length,
+        GlyphPadding = 0,
+        Glyphs = glyphs,
+        Recs = recs,
+        Texture = atlas,
+    };
+
+    private static Texture2D Upload(Raylib_cs.Image atlas)
+    {
+        var tex = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
     }
 
     private static Font LoadSdf(byte[] ttf, Prepared? prepared)
     {
-        var cps = Codepoints();
         GlyphInfo* glyphs;
-        Rectangle* recs;
-        Raylib_cs.Image atlas;
         if (prepared is { glyphs: not null })
         {
             glyphs = prepared.glyphs;
-            recs = prepared.recs;
-            atlas = prepared.atlas;
             prepared.glyphs = null; // the font owns them now
         }
-        else glyphs = SdfGlyphs(ttf, out recs, out atlas);
+        else glyphs = SdfGlyphs(ttf);
         if (glyphs == null) return default;
-        var font = new Font
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints().Length, SdfSize, 0, 1);
+        return SdfFont(glyphs, recs, Upload(atlas));
+    }
+
+    /// <summary>
+    /// Both faces in one atlas, so labels of either style share a texture and draw in one run: true when both
+    /// were made; otherwise what was made is kept for the faces' own loads.
+    /// </summary>
+    private bool LoadPair()
+    {
+        var faces = new Prepared[2];
+        for (int k = 0; k < 2; k++) faces[k] = TakePrepared(k == 1) ?? PrepareFace(k == 1);
+        if (faces[0].glyphs == null || faces[1].glyphs == null)
         {
-            BaseSize = SdfSize,
-            GlyphCount = cps.Length,
-            GlyphPadding = 0,
-            Glyphs = glyphs,
-            Recs = recs,
-            Texture = Raylib.LoadTextureFromImage(atlas),
-        };
-        Raylib.UnloadImage(atlas);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
+            s_prepared ??= new Task<Prepared>?[2];
+            for (int k = 0; k < 2; k++) s_prepared[k] = Task.FromResult(faces[k]);
+            return false;
+        }
+        int n = Codepoints().Length;
+        var all = (GlyphInfo*)NativeMemory.Alloc((nuint)(2 * n), (nuint)sizeof(GlyphInfo));
+        try
+        {
+            Buffer.MemoryCopy(faces[0].glyphs, all, (long)n * sizeof(GlyphInfo), (long)n * sizeof(GlyphInfo));
+            Buffer.MemoryCopy(faces[1].glyphs, all + n, (long)n * sizeof(GlyphInfo), (long)n * sizeof(GlyphInfo));
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(all, &recs, 2 * n, SdfSize, 0, 1);
+            if (recs == null || atlas.Data == null)
+            {
+                s_prepared ??= new Task<Prepared>?[2];
+                for (int k = 0; k < 2; k++) s_prepared[k] = Task.FromResult(faces[k]);
+                return false;
+            }
+            var tex = Upload(atlas);
+            _fonts[0] = SdfFont(faces[0].glyphs, recs, tex);
+            _fonts[1] = SdfFont(faces[1].glyphs, recs + n, tex);
+            _owned[0] = _owned[1] = true;
+            _pairRecs = recs;
+            faces[0].glyphs = faces[1].glyphs = null; // the faces own them now
+        }
+        finally
+        {
+            NativeMemory.Free(all);
+        }
+        StartupTrace.Mark("interface: faces loaded");
+        return true;
     }
 
     private static Font LoadBitmap(byte[] ttf)
@@ -269,6 +313,17 @@ internal sealed unsafe class UiFonts : IDisposable
 
     public void Dispose()
     {
+        if (_pairRecs != null)
+        {
+            // one atlas and one block of rectangles for both faces: Raylib's UnloadFont would free them twice
+            int n = Codepoints().Length;
+            Raylib.UnloadFontData(_fonts[0]!.Value.Glyphs, n);
+            Raylib.UnloadFontData(_fonts[1]!.Value.Glyphs, n);
+            Raylib.MemFree(_pairRecs);
+            Raylib.UnloadTexture(_fonts[0]!.Value.Texture);
+            _pairRecs = null;
+            return;
+        }
         for (int i = 0; i < 2; i++)
             if (_fonts[i] is { } f && _owned[i]) Raylib.UnloadFont(f);
     }
