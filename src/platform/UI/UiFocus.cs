@@ -88,8 +88,10 @@ public sealed class UiFocus : EngineSystem
     private void CollectCandidates(UISystem ui)
     {
         _candidates.Clear();
-        foreach (var s in ui.selectables)
+        var all = ui.selectables;
+        for (int i = 0; i < all.Count; i++) // an index: foreach over the read-only list boxed its enumerator every frame
         {
+            var s = all[i];
             if (s.destroyed || !s.isActiveAndEnabled || !s.IsInteractable()) continue;
             if (s is not (Button or Toggle or Slider)) continue;
             var r = s.rectTransform.laidOutScreenRect;
