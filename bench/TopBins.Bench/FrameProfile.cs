@@ -6,9 +6,11 @@ using TopBins.Game.Scenes;
 namespace TopBins.Bench;
 
 /// <summary>
-/// Where a gameplay frame's time goes in a real window: <c>--profile [WxH] [msaa|nomsaa]</c> opens level 1 the
+/// Where a gameplay frame's time goes in a real window: <c>--profile [WxH] [msaa|nomsaa] [quick] [crowd=low|half|full] [shadows=off|low|high]</c> opens level 1 the
 /// way <see cref="RenderWindowBench"/> does, counts what the draw list sends (draws and triangles per part of the
-/// scene) and times the frame with each part left out in turn, so the difference is that part's cost. Run it
+/// scene), the samples each part writes (its fill, and how often the screen is shaded over), the draws, triangles and
+/// state changes the renderer sent, and times the frame with each part left out in turn, so the difference is that
+/// part's cost (<c>quick</c> after the size stops before the parts). Run it
 /// under <c>xvfb-run -a</c> where there is no display.
 /// </summary>
 public static class FrameProfile
@@ -67,19 +69,29 @@ public static class FrameProfile
     {
         int w = 1280, h = 720;
         if (args.Length > 1 && args[1].Split('x') is [var ws, var hs] && int.TryParse(ws, out var pw) && int.TryParse(hs, out var ph)) (w, h) = (pw, ph);
-        bool msaa = !(args.Length > 2 && args[2] == "nomsaa");
+        bool msaa = !args.Contains("nomsaa");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (msaa) Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(w, h, "TopBins profile");
         if (!Raylib.IsWindowReady()) { Console.WriteLine("no window: run under xvfb-run -a"); return 1; }
         Raylib.SetTargetFPS(0);
         var renderer = DesktopBackends.CreateRenderer();
+        float pixelRange = DesktopBackends.DefaultPerPixelLightRange;
+        if (float.TryParse(Environment.GetEnvironmentVariable("TOPBINS_PIXEL_RANGE"), System.Globalization.CultureInfo.InvariantCulture, out var range))
+            pixelRange = range;
+        DesktopBackends.SetPerPixelLightRange(renderer, pixelRange);
         var filtered = new Filtered(renderer);
         using var host = GameHost.StartHeadless(new HostOptions { ScreenWidth = w, ScreenHeight = h });
         host.Runtime.renderBackend = filtered;
         host.Prefs.SetInt("isTutorial", 0);
         host.Prefs.SetInt("current_level", 1);
         host.Prefs.SetInt("showEnvVideo", 0); // no stadium intro flight: the frame is the kicker's view
+        // graphics choices: crowd=low|half|full, shadows=off|low|high
+        foreach (var a in args)
+        {
+            if (a.StartsWith("crowd=", StringComparison.Ordinal) && Enum.TryParse<CrowdDensity>(a[6..], true, out var c)) host.Prefs.SetInt(GraphicsSettings.CrowdKey, (int)c);
+            if (a.StartsWith("shadows=", StringComparison.Ordinal) && Enum.TryParse<ShadowDetail>(a[8..], true, out var d)) host.Prefs.SetInt(GraphicsSettings.ShadowsKey, (int)d);
+        }
         host.LoadScene(GamePlayScene.Name);
         void Frame()
         {
@@ -92,16 +104,29 @@ public static class FrameProfile
         for (int i = 0; i < 120; i++) Frame();
 
         var list = host.Runtime.FindSystem<RenderSystem>()!.drawList;
+        // one frame with a sample count around every draw: the fill of each part, and how often the screen is shaded
+        DesktopBackends.CountSamples(renderer, true);
+        Frame();
+        var fill = new Dictionary<string, long>(StringComparer.Ordinal);
+        long totalSamples = 0;
+        foreach (var (transparent, index, count) in DesktopBackends.Samples(renderer))
+        {
+            var items = transparent ? list.transparent : list.opaque;
+            if (index >= items.Count) continue;
+            var key = Part(items[index]);
+            fill[key] = fill.GetValueOrDefault(key) + count;
+            totalSamples += count;
+        }
+        DesktopBackends.CountSamples(renderer, false);
+        Frame();
+        var stats = DesktopBackends.Stats(renderer);
+
         var parts = new SortedDictionary<string, (int draws, int tris)>(StringComparer.Ordinal);
-        int totalDraws = 0, totalTris = 0;
         foreach (var item in list.AllItems())
         {
             var key = Part(item);
             parts.TryGetValue(key, out var v);
-            int tris = Triangles(item);
-            parts[key] = (v.draws + 1, v.tris + tris);
-            totalDraws++;
-            totalTris += tris;
+            parts[key] = (v.draws + 1, v.tris + Triangles(item));
         }
 
         if (Environment.GetEnvironmentVariable("TOPBINS_PROFILE_ITEMS") == "1")
@@ -130,6 +155,22 @@ public static class FrameProfile
             return (samples[frames / 2], cpu);
         }
         string Row((double wall, double cpu) t) => $"{t.wall,7:F2} ms wall {t.cpu,7:F2} ms CPU";
+        // the saving of leaving something out, timed in alternating rounds with the whole frame so a drifting
+        // machine load falls on both sides alike
+        (double wall, double cpu) Saving(Action leaveOut, Action restore, int rounds = 4)
+        {
+            double wall = 0, cpu = 0;
+            for (int r = 0; r < rounds; r++)
+            {
+                var with = Time(30);
+                leaveOut();
+                var without = Time(30);
+                restore();
+                wall += with.wall - without.wall;
+                cpu += with.cpu - without.cpu;
+            }
+            return (wall / rounds, cpu / rounds);
+        }
 
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) Frame();
@@ -139,7 +180,10 @@ public static class FrameProfile
         host.Runtime.renderBackend = null;
         var game = Time();
         host.Runtime.renderBackend = filtered;
-        Console.WriteLine($"gameplay frame {w}x{h} {(msaa ? "4x MSAA" : "no MSAA")}: {totalDraws} draws, {totalTris} triangles; {allocated} B allocated per frame");
+        double pixels = (double)Raylib.GetRenderWidth() * Raylib.GetRenderHeight() * (msaa ? 4 : 1);
+        Console.WriteLine($"gameplay frame {w}x{h} {(msaa ? "4x MSAA" : "no MSAA")}: {stats.draws} draws, {stats.triangles} triangles, " +
+            $"{stats.programSwitches} program and {stats.textureSwitches} texture binds; {allocated} B allocated per frame");
+        Console.WriteLine($"  samples written {totalSamples} = {totalSamples / pixels:F2}x the screen's {(msaa ? "samples" : "pixels")}");
         Console.WriteLine($"  {"whole frame",-44} {Row(full)}");
         Console.WriteLine($"  {"game update and draw list (no backend)",-44} {Row(game)}");
         foreach (var (name, p) in new[] { ("without the sky", RenderPasses.World | RenderPasses.Interface),
@@ -150,6 +194,10 @@ public static class FrameProfile
             Console.WriteLine($"  {name,-44} {Row(Time())}");
         }
         DesktopBackends.SetPasses(renderer, RenderPasses.All);
+        if (args.Contains("quick")) return Close(renderer);
+        var perPixel = Saving(() => DesktopBackends.SetPerPixelLightRange(renderer, 0f), () => DesktopBackends.SetPerPixelLightRange(renderer, float.PositiveInfinity));
+        DesktopBackends.SetPerPixelLightRange(renderer, pixelRange);
+        Console.WriteLine($"  {"per-pixel light everywhere costs",-44} {perPixel.wall,7:F2} ms wall {perPixel.cpu,7:F2} ms CPU more than per vertex");
         if (Environment.GetEnvironmentVariable("TOPBINS_PROFILE_ONLY") is { } only)
         {
             filtered.leaveOut = _ => true;
@@ -158,14 +206,18 @@ public static class FrameProfile
             var one = Time(300);
             Console.WriteLine($"  only {only}: {Row(one)}; nothing {Row(none)}");
         }
-        Console.WriteLine($"  {"each part left out: part",-44} {"draws",6} {"tris",8} {"saves wall",11} {"saves CPU",10}");
+        Console.WriteLine($"  {"each part left out: part",-44} {"draws",6} {"tris",8} {"fill",7} {"saves wall",11} {"saves CPU",10}");
         foreach (var (key, v) in parts)
         {
-            filtered.leaveOut = item => Part(item) == key;
-            var without = Time(60);
-            Console.WriteLine($"  {key,-44} {v.draws,6} {v.tris,8} {full.wall - without.wall,11:F2} {full.cpu - without.cpu,10:F2}");
+            var saving = Saving(() => filtered.leaveOut = item => Part(item) == key, () => filtered.leaveOut = null, rounds: 2);
+            Console.WriteLine($"  {key,-44} {v.draws,6} {v.tris,8} {fill.GetValueOrDefault(key) / pixels,6:P0} {saving.wall,11:F2} {saving.cpu,10:F2}");
         }
         filtered.leaveOut = null;
+        return Close(renderer);
+    }
+
+    private static int Close(IRenderBackend renderer)
+    {
         (renderer as IDisposable)?.Dispose();
         Raylib.CloseWindow();
         return 0;

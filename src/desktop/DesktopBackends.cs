@@ -42,7 +42,40 @@ public static class DesktopBackends
     {
         if (renderer is DesktopRenderer r) r.passes = passes;
     }
+
+    /// <summary>What the renderer sent in its last frame: draws, triangles, program and texture binds.</summary>
+    public static RenderStats Stats(IRenderBackend renderer) => renderer is DesktopRenderer r
+        ? new RenderStats(r.drawCalls, r.trianglesSent, r.programSwitches, r.textureSwitches)
+        : default;
+
+    /// <summary>Starts or stops counting the samples each draw writes (profiling only: it stalls every draw).</summary>
+    public static void CountSamples(IRenderBackend renderer, bool on)
+    {
+        if (renderer is not DesktopRenderer r) return;
+        if (on) r.samples ??= new Rendering.SampleCounter();
+        else
+        {
+            r.samples?.Dispose();
+            r.samples = null;
+        }
+    }
+
+    /// <summary>The samples of each draw of the last counted frame: transparent pass or not, the item's index in it, samples.</summary>
+    public static IReadOnlyList<(bool transparent, int index, long samples)> Samples(IRenderBackend renderer) =>
+        renderer is DesktopRenderer { samples: { } s } ? s.results : Array.Empty<(bool, int, long)>();
+
+    /// <summary>Lit items nearer than this (metres) are lit per pixel, the rest per vertex.</summary>
+    public const float DefaultPerPixelLightRange = 12f;
+
+    /// <summary>How near a lit item must be to be lit per pixel (profiling: infinity lights everything so).</summary>
+    public static void SetPerPixelLightRange(IRenderBackend renderer, float metres)
+    {
+        if (renderer is DesktopRenderer r) r.perPixelLightRange = metres;
+    }
 }
+
+/// <summary>What a frame sent to the GPU.</summary>
+public readonly record struct RenderStats(int draws, int triangles, int programSwitches, int textureSwitches);
 
 /// <summary>The parts of a frame the desktop renderer draws.</summary>
 [Flags]

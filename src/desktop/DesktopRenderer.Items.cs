@@ -16,11 +16,20 @@ internal sealed partial class DesktopRenderer
     private int _boundCull = -1;
     private Platform.BlendMode _boundBlend = (Platform.BlendMode)(-1);
     private Matrix4x4 _viewProjection;
+    private float _perPixelRange2;
 
     /// <summary>Draws and triangles sent in the last frame (the frame profiler reads them).</summary>
     public int drawCalls { get; private set; }
 
     public int trianglesSent { get; private set; }
+
+    /// <summary>Programs and textures bound in the last frame (each a state change a software GL revalidates).</summary>
+    public int programSwitches { get; private set; }
+
+    public int textureSwitches { get; private set; }
+
+    /// <summary>Counts the samples each draw writes while set (the frame profiler's fill figures).</summary>
+    internal SampleCounter? samples { get; set; }
 
     /// <summary>Forgets the bound state: at the start of the world and after anything drew through Raylib's batch.</summary>
     private void ResetBoundState(Matrix4x4 viewProjection)
@@ -81,7 +90,10 @@ internal sealed partial class DesktopRenderer
         bool generated = item.kind == DrawItemKind.Generated;
         bool lit = !generated && item.shaderKind == ShaderKind.Lit;
         bool opaque = !generated && item.blend == Platform.BlendMode.Opaque;
-        var program = lit ? (opaque ? _litOpaque : _lit) : (opaque ? _unlitOpaque : _unlit);
+        var program = !lit ? (opaque ? _unlitOpaque : _unlit)
+            : item.distance < _perPixelRange2 ? (opaque ? _litOpaque : _lit)
+            : !opaque ? _vertexLit
+            : item.texture is Platform.Texture2D ? _vertexLitOpaque : _vertexLitPlain;
         if (!program.valid) return;
         bool transparent = item.blend is Platform.BlendMode.Alpha or Platform.BlendMode.Additive;
         if (generated)
@@ -98,14 +110,17 @@ internal sealed partial class DesktopRenderer
         {
             Rlgl.EnableShader(program.shader.Id);
             _boundProgram = program;
+            programSwitches++;
         }
         SetItemUniforms(program, item, transparent);
         program.SetIfChanged(program.Loc("uGloss"), item.glossiness);
+        program.SetIfChanged(program.Loc("uTwoSided"), item.cull == 0 ? 1f : 0f);
         if (texture.Id != _boundTexture)
         {
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(texture.Id);
             _boundTexture = texture.Id;
+            textureSwitches++;
         }
         var model = GlMatrices.Model(item.world);
         Rlgl.SetUniformMatrix(program.Loc("matModel"), model);
@@ -132,6 +147,8 @@ internal sealed partial class DesktopRenderer
         SetItemUniforms(program, item, transparent);
         program.SetMatrix(program.Loc("matModel"), s_identity);
         Raylib.BeginShaderMode(program.shader);
+        programSwitches++;
+        textureSwitches++;
         // Begin first: starting a new kind of primitive resets the batch's texture
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.SetTexture(texture.Id);

@@ -19,6 +19,10 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
     private readonly GpuProgram _litOpaque;
     private readonly GpuProgram _unlitOpaque;
     private readonly GpuProgram _sky;
+    // lit per vertex: what stands beyond perPixelLightRange
+    private readonly GpuProgram _vertexLit;
+    private readonly GpuProgram _vertexLitOpaque;
+    private readonly GpuProgram _vertexLitPlain; // opaque and untextured: no texture look-up at all
     private readonly Vector3[] _pointPos = new Vector3[4];
     private readonly Vector3[] _pointColor = new Vector3[4];
     private readonly float[] _pointRange = new float[4];
@@ -30,7 +34,16 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
         _litOpaque = new GpuProgram(ShaderSources.MeshVertex, ShaderSources.Fragment(ShaderSources.LitFragment, cutout: false));
         _unlitOpaque = new GpuProgram(ShaderSources.MeshVertex, ShaderSources.Fragment(ShaderSources.UnlitFragment, cutout: false));
         _sky = new GpuProgram("", ShaderSources.SkyFragment);
+        _vertexLit = new GpuProgram(ShaderSources.VertexLitVertex, ShaderSources.VertexLitPixels(cutout: true, textured: true));
+        _vertexLitOpaque = new GpuProgram(ShaderSources.VertexLitVertex, ShaderSources.VertexLitPixels(cutout: false, textured: true));
+        _vertexLitPlain = new GpuProgram(ShaderSources.VertexLitVertex, ShaderSources.VertexLitPixels(cutout: false, textured: false));
     }
+
+    /// <summary>
+    /// Lit items nearer than this (metres, to their centre) are lit per pixel; the rest per vertex. Near things (the
+    /// kicker, the ball) show their highlights; beyond, a pixel's own light is lost in the picture.
+    /// </summary>
+    public float perPixelLightRange { get; set; } = DesktopBackends.DefaultPerPixelLightRange;
 
     /// <summary>Frames drawn; the benchmark reads it.</summary>
     public int framesDrawn { get; private set; }
@@ -122,19 +135,27 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
         SetFrameUniforms(_unlit, list, cam, lit: false);
         SetFrameUniforms(_litOpaque, list, cam, lit: true);
         SetFrameUniforms(_unlitOpaque, list, cam, lit: false);
+        SetFrameUniforms(_vertexLit, list, cam, lit: true);
+        SetFrameUniforms(_vertexLitOpaque, list, cam, lit: true);
+        SetFrameUniforms(_vertexLitPlain, list, cam, lit: true);
+        _perPixelRange2 = perPixelLightRange * perPixelLightRange;
         drawCalls = 0;
         trianglesSent = 0;
+        programSwitches = 0;
+        textureSwitches = 0;
         ResetBoundState(projection * view);
 
-        for (int i = 0; i < list.opaque.Count; i++) DrawItem(list, ref list.opaque[i]);
+        samples?.BeginFrame();
+        for (int i = 0; i < list.opaque.Count; i++) DrawCounted(list, ref list.opaque[i], false, i);
         EndMeshRun();
         Rlgl.EnableColorBlend();
         Raylib.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         if (cam.clearFlags != CameraClearFlags.SolidColor) DrawSky(list, cam, w, h);
         ResetBoundState(projection * view);
-        for (int i = 0; i < list.transparent.Count; i++) DrawItem(list, ref list.transparent[i]);
+        for (int i = 0; i < list.transparent.Count; i++) DrawCounted(list, ref list.transparent[i], true, i);
         EndMeshRun();
+        samples?.EndFrame();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
@@ -145,6 +166,18 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
         Raylib.EndBlendMode();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    private void DrawCounted(DrawList list, ref Platform.DrawItem item, bool transparent, int index)
+    {
+        if (samples is null)
+        {
+            DrawItem(list, ref item);
+            return;
+        }
+        samples.Begin(transparent, index);
+        DrawItem(list, ref item);
+        samples.End();
     }
 
     private void SetFrameUniforms(GpuProgram p, DrawList list, CameraItem cam, bool lit)
@@ -191,5 +224,9 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
         _litOpaque.Dispose();
         _unlitOpaque.Dispose();
         _sky.Dispose();
+        _vertexLit.Dispose();
+        _vertexLitOpaque.Dispose();
+        _vertexLitPlain.Dispose();
+        samples?.Dispose();
     }
 }

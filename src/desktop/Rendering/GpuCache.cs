@@ -28,6 +28,8 @@ internal sealed unsafe class GpuCache : IDisposable
     }
 
     private const int KeepFrames = 600;
+    private const int MinFilter = 0x2801; // GL_TEXTURE_MIN_FILTER
+    private const int LinearMipNearest = 0x2701; // GL_LINEAR_MIPMAP_NEAREST
     private readonly Dictionary<EngineMesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<EngineTexture, TextureEntry> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineMesh> _deadMeshes = new();
@@ -114,6 +116,9 @@ internal sealed unsafe class GpuCache : IDisposable
                 Platform.FilterMode.Trilinear when mips => TextureFilter.Trilinear,
                 _ => mips ? TextureFilter.Trilinear : TextureFilter.Bilinear,
             });
+            // the nearest mip level only: blending two levels doubles a software GL's texture cost for a difference
+            // that does not show at these sizes
+            if (mips && t2.filterMode != Platform.FilterMode.Point) Rlgl.TextureParameters(e.texture.Id, MinFilter, LinearMipNearest);
             Raylib.SetTextureWrap(e.texture, t2.wrapMode switch
             {
                 Platform.TextureWrapMode.Clamp => TextureWrap.Clamp,

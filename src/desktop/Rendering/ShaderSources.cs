@@ -42,6 +42,86 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The same light worked out per vertex, for what stands far enough off that a pixel's own light would not show
+    /// (the stands, the crowd, the far pitch): a software GL then shades each pixel with a texture look-up and a
+    /// multiply. Two-sided surfaces turn their normal toward the eye here, as the per-pixel program does by facing.
+    /// </summary>
+    public const string VertexLitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 uUvTransform;
+        uniform vec4 uTint;
+        uniform float uTwoSided;
+        uniform float uGloss;
+        uniform vec3 uSunDir;
+        uniform vec3 uSunColor;
+        uniform vec3 uSkyAmbient;
+        uniform vec3 uGroundAmbient;
+        uniform int uPointCount;
+        uniform vec3 uPointPos[4];
+        uniform vec3 uPointColor[4];
+        uniform float uPointRange[4];
+        out vec2 vUv;
+        out vec4 vMul;
+        out vec3 vAdd;
+        """ + "\n" + FogFunction + "\n" + """
+        void main()
+        {
+            vec3 world = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec3 v = normalize(uCameraPos - world);
+            if (uTwoSided > 0.5 && dot(n, v) < 0.0) n = -n;
+            vUv = vertexTexCoord * uUvTransform.xy + uUvTransform.zw;
+            float nl = dot(n, uSunDir);
+            float diffuse = clamp((nl + 0.2) / 1.2, 0.0, 1.0);
+            vec3 light = mix(uGroundAmbient, uSkyAmbient, n.y * 0.5 + 0.5) + uSunColor * diffuse;
+            for (int i = 0; i < 4; i++)
+            {
+                if (i >= uPointCount) break;
+                vec3 d = uPointPos[i] - world;
+                float fall = clamp(1.0 - length(d) / uPointRange[i], 0.0, 1.0);
+                light += uPointColor[i] * max(dot(n, normalize(d)), 0.0) * fall * fall;
+            }
+            vec3 h = normalize(uSunDir + v);
+            float spec = pow(max(dot(n, h), 0.0), mix(12.0, 80.0, uGloss)) * uGloss * step(0.0, nl);
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18;
+            // the pixel's colour is texture x vMul + vAdd: light, tint and fog folded in here
+            float f = fogAmount(world);
+            vec4 tint = uTint * vertexColor;
+            vMul = vec4(tint.rgb * light * (1.0 - f), tint.a);
+            vAdd = (uSunColor * spec + uSkyAmbient * rim) * (1.0 - f) + uFogColor * f;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string VertexLitFragment = """
+        #version 330
+        in vec2 vUv;
+        in vec4 vMul;
+        in vec3 vAdd;
+        uniform sampler2D texture0;
+        uniform float uCutoff;
+        uniform float uOpaque;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = TEXEL * vMul;
+            CUTOUT
+            finalColor = vec4(base.rgb + vAdd, mix(base.a, 1.0, uOpaque));
+        }
+        """;
+
+    /// <summary>The per-vertex program's pixel part, with a texture or (untextured items) without a look-up.</summary>
+    public static string VertexLitPixels(bool cutout, bool textured) =>
+        Fragment(VertexLitFragment, cutout).Replace("TEXEL", textured ? "texture(texture0, vUv)" : "vec4(1.0)", StringComparison.Ordinal);
+
     private const string FogFunction = """
         uniform vec3 uCameraPos;
         uniform vec3 uFogColor;

@@ -19,10 +19,12 @@ public sealed class FloodlitShadows : Behaviour
 
     protected override void LateUpdate()
     {
-        LongShadow();
+        // below high detail only the figure's own blob stays
+        bool detailed = GraphicsSettings.shadows == ShadowDetail.High;
+        LongShadow(detailed);
         var stadium = StadiumEnvironment.active;
         var lights = stadium?.floodlights ?? Array.Empty<Light>();
-        float strength = stadium is null ? 0f : Mathf.Clamp01(stadium.floodlight);
+        float strength = stadium is null || !detailed ? 0f : Mathf.Clamp01(stadium.floodlight);
         if (_shadows.Length != lights.Length) Make(lights.Length);
         var p = transform.position;
         for (int i = 0; i < _shadows.Length; i++)
@@ -39,13 +41,13 @@ public sealed class FloodlitShadows : Behaviour
     }
 
     // a low sun (under about 30 degrees) lays the figure's shadow out along the ground, longer the lower it is
-    private void LongShadow()
+    private void LongShadow(bool detailed)
     {
         var sun = RenderSettings.sun;
         var d = sun is not null && sun && sun.isActiveAndEnabled ? sun.transform.forward : -Vector3.UnitY;
         float rise = -d.Y;
         var flat = new Vector2(d.X, d.Z);
-        float length = rise > 0.05f && rise < 0.5f && flat.LengthSquared() > 1e-6f
+        float length = detailed && rise > 0.05f && rise < 0.5f && flat.LengthSquared() > 1e-6f
             ? MathF.Min(3.6f, 1.5f * flat.Length() / rise) : 0f;
         if (flat.LengthSquared() > 1e-6f) flat = Vector2.Normalize(flat);
         for (int i = 0; i < _long.Length; i++)

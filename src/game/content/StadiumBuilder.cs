@@ -142,7 +142,7 @@ public static class StadiumBuilder
         var ribbon = new ContentMeshBuilder();
         StadiumBoards.AddRibbon(ribbon, shape.length - 2f, shape.LowerTopY + 0.7f, shape.fascia - 0.4f, shape.UpperFrontZ - 0.03f, seed);
         Renderer(stand.transform, "Ribbon", ribbon, new[] { StadiumBoards.LedMaterial }).shadowCastingMode = ShadowCastingMode.Off;
-        foreach (var (gname, mesh) in StadiumCrowd.Cards(shape, fullness, seed * 31))
+        foreach (var (gname, mesh) in StadiumCrowd.Cards(shape, fullness * GraphicsSettings.CrowdShare(GraphicsSettings.crowd), seed * 31))
         {
             var r = Renderer(stand.transform, gname, mesh, new[] { CrowdMaterial });
             r.shadowCastingMode = ShadowCastingMode.Off;
@@ -255,8 +255,13 @@ public static class StadiumBuilder
     public static Material GlowMaterial => ContentMaterials.Shared("LampGlow", () =>
         new Material("Particles/Additive") { mainTexture = BuiltinTextures.softDisc, color = Color.white });
 
+    // drawn before the opaque world: the crowd stands in front of its seats, which then go unshaded where it covers them
     public static Material CrowdMaterial => ContentMaterials.Shared("Crowd", () =>
-        ContentMaterials.Cutout(Color.white, CrowdTexture(Color.Hex("1F4FB8"), Color.Hex("F2F2F2")), 0.4f));
+    {
+        var m = ContentMaterials.Cutout(Color.white, CrowdTexture(Color.Hex("1F4FB8"), Color.Hex("F2F2F2")), 0.4f);
+        m.renderQueue = 1990;
+        return m;
+    });
 
     /// <summary>The crowd texture for a pair of home colours (made once per pair in a run).</summary>
     public static Texture CrowdTexture(Color a, Color b)

@@ -26,14 +26,15 @@ public static partial class MainMenuScene
         var p = Panel("SettingsPanel", root);
         Shade(p, 0.6f);
         // a little low, clear of a banner at the top of the screen
-        var card = Card("SettingsCard", p, new Vector2(0f, -22f), new Vector2(620f, 656f));
+        var card = Card("SettingsCard", p, new Vector2(0f, -16f), new Vector2(620f, 680f));
         var c = card.transform;
         Label("Title", c, "SETTINGS", 46, Color.white, Anchor.Top, new Vector2(0f, -50f), new Vector2(520f, 60f));
-        b.soundSlider = VolumeRow(c, "Sound", UiIcon.Sound, "SOUND", 160f);
-        b.musicSlider = VolumeRow(c, "Music", UiIcon.Music, "MUSIC", 80f);
-        TextSizeRow(c, b, 0f);
-        GraphicsRow(c, b, -80f);
-        AdsRow(c, b, -160f);
+        b.soundSlider = VolumeRow(c, "Sound", UiIcon.Sound, "SOUND", 190f);
+        b.musicSlider = VolumeRow(c, "Music", UiIcon.Music, "MUSIC", 114f);
+        TextSizeRow(c, b, 38f);
+        GraphicsRow(c, b, -38f);
+        QualityRow(c, b, -114f);
+        AdsRow(c, b, -190f);
         b.settingsClose = CenteredButton("Close", c, Anchor.Bottom, new Vector2(0f, 50f), new Vector2(260f, UiTheme.ButtonHeight), UiTheme.Green, "DONE", UiIcon.Check);
 
         var volume = new GameObject("VolumeController").AddComponent<VolumeController>();

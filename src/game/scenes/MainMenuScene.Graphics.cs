@@ -2,7 +2,7 @@ namespace TopBins.Game.Scenes;
 
 public static partial class MainMenuScene
 {
-    // ---- the settings' graphics row: smooth edges, full screen, vsync ----
+    // ---- the settings' graphics rows: smooth edges, full screen, vsync; crowd and shadows ----
 
     private static void GraphicsRow(Transform card, Built b, float y)
     {
@@ -29,9 +29,40 @@ public static partial class MainMenuScene
         ShowGraphics(b);
     }
 
+    // ---- the quality row: crowd density and shadow detail, each a button that steps through its choices ----
+
+    private static void QualityRow(Transform card, Built b, float y)
+    {
+        var row = UiKit.CreateImage("QualityRow", card, Anchor.Center, new Vector2(0f, y), new Vector2(560f, 76f), UiTheme.RowBackground, 20f);
+        row.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+        row.raycastTarget = false;
+        b.crowdButton = CenteredButton("CrowdDensity", row.transform, Anchor.Center, new Vector2(-136f, 0f), new Vector2(262f, 56f), UiTheme.Blue, "CROWD");
+        b.shadowsButton = CenteredButton("ShadowDetail", row.transform, Anchor.Center, new Vector2(136f, 0f), new Vector2(262f, 56f), UiTheme.Blue, "SHADOWS");
+        // the crowd is taken up by the next stadium built (the next level), the shadows at once
+        b.crowdButton.onClick.AddListener(() =>
+        {
+            GraphicsSettings.crowd = (CrowdDensity)(((int)GraphicsSettings.crowd + 2) % 3); // a step down, from the lowest back to the top
+            Prefs.Save();
+            ShowGraphics(b);
+        });
+        b.shadowsButton.onClick.AddListener(() =>
+        {
+            GraphicsSettings.shadows = (ShadowDetail)(((int)GraphicsSettings.shadows + 2) % 3);
+            Prefs.Save();
+            ShowGraphics(b);
+        });
+        ShowGraphics(b);
+    }
+
+    private static string Caption(CrowdDensity d) => d switch { CrowdDensity.Low => "LOW", CrowdDensity.Half => "HALF", _ => "FULL" };
+
+    private static string Caption(ShadowDetail d) => d switch { ShadowDetail.Off => "OFF", ShadowDetail.Low => "LOW", _ => "HIGH" };
+
     /// <summary>The toggles show the saved choices (F11 may have changed full screen since).</summary>
     private static void ShowGraphics(Built b)
     {
+        if (b.crowdButton is not null) b.crowdButton.transform.Find("Text")!.GetComponent<Text>()!.text = "CROWD: " + Caption(GraphicsSettings.crowd);
+        if (b.shadowsButton is not null) b.shadowsButton.transform.Find("Text")!.GetComponent<Text>()!.text = "SHADOWS: " + Caption(GraphicsSettings.shadows);
         b.msaaToggle.SetIsOnWithoutNotify(GraphicsSettings.msaa);
         b.fullscreenToggle.SetIsOnWithoutNotify(GraphicsSettings.fullscreen);
         b.vsyncToggle.SetIsOnWithoutNotify(GraphicsSettings.vsync);

@@ -33,6 +33,7 @@ public static partial class MainMenuScene
         public Slider soundSlider = null!, musicSlider = null!;
         public Toggle msaaToggle = null!, fullscreenToggle = null!, vsyncToggle = null!;
         public Button[] textSizeButtons = [];
+        public Button crowdButton = null!, shadowsButton = null!;
         public AdControls ads = new();
         public AudioSource music = null!;
         public Camera menuCamera = null!;

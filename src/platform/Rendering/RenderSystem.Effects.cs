@@ -24,6 +24,7 @@ public sealed partial class RenderSystem
 
     private void BuildShadows(DrawList list)
     {
+        if (GraphicsSettings.shadows == ShadowDetail.Off) return;
         var shadows = BlobShadow.all;
         int first = -1, firstIndex = 0, count = 0;
         for (int i = 0; i < shadows.Count; i++)

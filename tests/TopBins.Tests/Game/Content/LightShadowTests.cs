@@ -6,9 +6,10 @@ namespace TopBins.Tests.Game.Content;
 /// <summary>Shadows and glows that follow the environment's light, and the weather around the camera.</summary>
 public class LightShadowTests
 {
-    private static (GameHost host, StadiumParts stadium, FootballerParts figure) Stadium(int env)
+    private static (GameHost host, StadiumParts stadium, FootballerParts figure) Stadium(int env, ShadowDetail shadows = ShadowDetail.High)
     {
         var host = GameHost.StartHeadless();
+        host.Prefs.SetInt(GraphicsSettings.ShadowsKey, (int)shadows);
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.AddComponent<Camera>().transform.position = new Vector3(0f, 2f, -28f);
         var stadium = StadiumBuilder.Build();
@@ -105,5 +106,19 @@ public class LightShadowTests
         host.Step(2);
         Assert.False(pool.enabled); // high in the air nothing reaches the grass
         Assert.Equal(ball.transform.position.Y, trails.flare.transform.position.Y, 3); // and the halo sits on the ball again
+    }
+
+    [Theory]
+    // shadow detail -> the figure's shadows under the night's floodlights, and whether the frame draws any
+    [InlineData(ShadowDetail.High, -1, true)]
+    [InlineData(ShadowDetail.Low, 1, true)]
+    [InlineData(ShadowDetail.Off, 1, false)]
+    public void Lower_shadow_detail_keeps_only_the_figures_own_shadow_and_off_draws_none(ShadowDetail detail, int expected, bool drawn)
+    {
+        var (host, stadium, figure) = Stadium(3, detail);
+        using var _ = host;
+        Assert.Equal(expected < 0 ? 1 + stadium.floodlights.Count : expected, Shadows(figure).Length);
+        var list = host.Runtime.FindSystem<RenderSystem>()!.drawList;
+        Assert.Equal(drawn, list.AllItems().Any(i => i.material?.name == "BlobShadow"));
     }
 }

@@ -57,4 +57,21 @@ public class StadiumTests
         }
         Assert.True(StadiumBuilder.BoardsZ > GoalDimensions.Depth + 1f);
     }
+
+    [Fact]
+    public void A_lower_crowd_density_seats_fewer_people_in_the_same_stands()
+    {
+        int People(CrowdDensity d)
+        {
+            using var host = GameHost.StartHeadless();
+            host.Prefs.SetInt(GraphicsSettings.CrowdKey, (int)d);
+            var stadium = StadiumBuilder.Build();
+            return stadium.root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)
+                .Where(r => r.name.StartsWith("Crowd.", StringComparison.Ordinal))
+                .Sum(r => r.GetComponent<MeshFilter>()!.sharedMesh!.vertexCount / 4);
+        }
+        int full = People(CrowdDensity.Full), half = People(CrowdDensity.Half), low = People(CrowdDensity.Low);
+        Assert.InRange(half, full * 0.45, full * 0.65);
+        Assert.InRange(low, full * 0.2, full * 0.4);
+    }
 }

@@ -8,7 +8,7 @@ public class GraphicsSettingsTests
     private static (bool, bool, bool) Shown(MenuRig rig) =>
         (rig.scene.msaaToggle.isOn, rig.scene.fullscreenToggle.isOn, rig.scene.vsyncToggle.isOn);
 
-    private static void Click(MenuRig rig, Toggle t)
+    private static void Click(MenuRig rig, Component t)
     {
         var r = t.GetComponent<RectTransform>()!.screenRect;
         rig.host.Pointer.Click(r.center.X, r.center.Y);
@@ -57,5 +57,43 @@ public class GraphicsSettingsTests
     {
         using var rig = new MenuRig(h => h.Prefs.SetInt(GraphicsSettings.VsyncKey, stored));
         Assert.Equal(on, GraphicsSettings.vsync);
+    }
+
+    private static string Caption(Button b) => b.transform.Find("Text")!.GetComponent<Text>()!.text;
+
+    [Fact]
+    public void Crowd_and_shadow_buttons_step_through_their_choices_and_store_each()
+    {
+        using var rig = new MenuRig();
+        rig.Press(rig.scene.settingsButton);
+        Assert.Equal(("CROWD: FULL", "SHADOWS: HIGH"), (Caption(rig.scene.crowdButton), Caption(rig.scene.shadowsButton)));
+
+        // each press a step down, from the lowest back to the top: full -> half -> low -> full; high -> low -> off
+        for (int i = 0; i < 4; i++) Click(rig, rig.scene.crowdButton);
+        for (int i = 0; i < 2; i++) Click(rig, rig.scene.shadowsButton);
+        Assert.Equal(("CROWD: HALF", "SHADOWS: OFF"), (Caption(rig.scene.crowdButton), Caption(rig.scene.shadowsButton)));
+        Assert.Equal(((int)CrowdDensity.Half, (int)ShadowDetail.Off),
+            (rig.host.Prefs.GetInt(GraphicsSettings.CrowdKey, -1), rig.host.Prefs.GetInt(GraphicsSettings.ShadowsKey, -1)));
+
+        rig.Open();
+        rig.Press(rig.scene.settingsButton);
+        Assert.Equal(("CROWD: HALF", "SHADOWS: OFF"), (Caption(rig.scene.crowdButton), Caption(rig.scene.shadowsButton)));
+    }
+
+    [Theory]
+    // an edited store's number outside the choices reads as the default
+    [InlineData(0, CrowdDensity.Low, ShadowDetail.Off)]
+    [InlineData(1, CrowdDensity.Half, ShadowDetail.Low)]
+    [InlineData(2, CrowdDensity.Full, ShadowDetail.High)]
+    [InlineData(3, GraphicsSettings.DefaultCrowd, GraphicsSettings.DefaultShadows)]
+    [InlineData(-1, GraphicsSettings.DefaultCrowd, GraphicsSettings.DefaultShadows)]
+    public void Stored_quality_numbers_read_as_their_choice_or_the_default(int stored, CrowdDensity crowd, ShadowDetail shadows)
+    {
+        using var rig = new MenuRig(h =>
+        {
+            h.Prefs.SetInt(GraphicsSettings.CrowdKey, stored);
+            h.Prefs.SetInt(GraphicsSettings.ShadowsKey, stored);
+        });
+        Assert.Equal((crowd, shadows), (GraphicsSettings.crowd, GraphicsSettings.shadows));
     }
 }
