@@ -194,6 +194,12 @@ public static class FrameProfile
             Console.WriteLine($"  {name,-44} {Row(Time())}");
         }
         DesktopBackends.SetPasses(renderer, RenderPasses.All);
+        DesktopBackends.SetLevelsOfDetail(renderer, false);
+        Frame();
+        var unreduced = DesktopBackends.Stats(renderer);
+        var withoutLod = Time();
+        DesktopBackends.SetLevelsOfDetail(renderer, true);
+        Console.WriteLine($"  {"without levels of detail (" + unreduced.triangles + " triangles)",-44} {Row(withoutLod)}");
         if (args.Contains("quick")) return Close(renderer);
         var perPixel = Saving(() => DesktopBackends.SetPerPixelLightRange(renderer, 0f), () => DesktopBackends.SetPerPixelLightRange(renderer, float.PositiveInfinity));
         DesktopBackends.SetPerPixelLightRange(renderer, pixelRange);

@@ -64,6 +64,12 @@ public static class DesktopBackends
     public static IReadOnlyList<(bool transparent, int index, long samples)> Samples(IRenderBackend renderer) =>
         renderer is DesktopRenderer { samples: { } s } ? s.results : Array.Empty<(bool, int, long)>();
 
+    /// <summary>Small meshes from coarser copies or not (profiling).</summary>
+    public static void SetLevelsOfDetail(IRenderBackend renderer, bool on)
+    {
+        if (renderer is DesktopRenderer r) r.levelsOfDetail = on;
+    }
+
     /// <summary>Lit items nearer than this (metres) are lit per pixel, the rest per vertex.</summary>
     public const float DefaultPerPixelLightRange = 12f;
 

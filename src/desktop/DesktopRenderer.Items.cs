@@ -17,6 +17,10 @@ internal sealed partial class DesktopRenderer
     private Platform.BlendMode _boundBlend = (Platform.BlendMode)(-1);
     private Matrix4x4 _viewProjection;
     private float _perPixelRange2;
+    private float _pixelsPerMetreAtOne; // a metre's height in pixels one metre in front of the camera
+
+    /// <summary>Whether small meshes draw from coarser copies (the profiler turns it off to compare).</summary>
+    public bool levelsOfDetail { get; set; } = true;
 
     /// <summary>Draws and triangles sent in the last frame (the frame profiler reads them).</summary>
     public int drawCalls { get; private set; }
@@ -102,7 +106,7 @@ internal sealed partial class DesktopRenderer
             return;
         }
 
-        var chunks = _cache.Mesh(item.mesh!, item.submesh);
+        var chunks = _cache.Mesh(item.mesh!, item.submesh, DetailLevel(item));
         if (chunks.Length == 0) return;
         var texture = _cache.Texture(item.texture);
         SetBlendAndCull(item);
@@ -136,6 +140,23 @@ internal sealed partial class DesktopRenderer
             drawCalls++;
             trianglesSent += m.TriangleCount;
         }
+    }
+
+    /// <summary>
+    /// The level of detail for a mesh by its size in the picture: coarser when the cells its copy merges in would be
+    /// under about two pixels (the keeper from the penalty spot, the shooter seen from the goal).
+    /// </summary>
+    private int DetailLevel(in Platform.DrawItem item)
+    {
+        var mesh = item.mesh!;
+        if (!levelsOfDetail || _pixelsPerMetreAtOne <= 0f || mesh.vertexCount < 150 || item.distance <= 0f) return 0;
+        float scale = MathF.Max(new Vector3(item.world.M11, item.world.M12, item.world.M13).Length(),
+            MathF.Max(new Vector3(item.world.M21, item.world.M22, item.world.M23).Length(), new Vector3(item.world.M31, item.world.M32, item.world.M33).Length()));
+        var size = mesh.bounds.size * scale;
+        float across = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * _pixelsPerMetreAtOne / MathF.Sqrt(item.distance);
+        for (int level = GpuCache.LodCells.Length; level > 0; level--)
+            if (across < GpuCache.LodCells[level - 1] * 2.5f) return level;
+        return 0;
     }
 
     // generated geometry is already in world space: through the batch with an identity model

@@ -139,6 +139,8 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
         SetFrameUniforms(_vertexLitOpaque, list, cam, lit: true);
         SetFrameUniforms(_vertexLitPlain, list, cam, lit: true);
         _perPixelRange2 = perPixelLightRange * perPixelLightRange;
+        _pixelsPerMetreAtOne = cam.orthographic ? 0f
+            : Raylib.GetRenderHeight() * 0.5f / MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f);
         drawCalls = 0;
         trianglesSent = 0;
         programSwitches = 0;

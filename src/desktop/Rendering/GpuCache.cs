@@ -16,7 +16,12 @@ internal sealed unsafe class GpuCache : IDisposable
         public int version;
         public int lastUsed;
         public Raylib_cs.Mesh[][] submeshes = Array.Empty<Raylib_cs.Mesh[]>();
+        // the coarser levels of detail, made on first use: [level - 1][submesh]
+        public Raylib_cs.Mesh[]?[][] coarse = Array.Empty<Raylib_cs.Mesh[]?[]>();
     }
+
+    /// <summary>Levels of detail below the full mesh: cells across the mesh's largest side that vertices are merged in.</summary>
+    public static readonly int[] LodCells = { 16, 8 };
 
     private sealed class TextureEntry
     {
@@ -70,6 +75,31 @@ internal sealed unsafe class GpuCache : IDisposable
             _textures.Remove(t);
         }
         _deadTextures.Clear();
+    }
+
+    /// <summary>
+    /// The GPU chunks of one submesh at a level of detail (0 the mesh itself; 1, 2 coarser, see <see cref="LodCells"/>),
+    /// uploading the mesh if it changed.
+    /// </summary>
+    public Raylib_cs.Mesh[] Mesh(EngineMesh mesh, int submesh, int lod)
+    {
+        var full = Mesh(mesh, submesh);
+        if (lod <= 0 || full.Length == 0) return full;
+        var e = _meshes[mesh];
+        if (e.coarse.Length == 0)
+        {
+            e.coarse = new Raylib_cs.Mesh[]?[LodCells.Length][];
+            for (int l = 0; l < LodCells.Length; l++) e.coarse[l] = new Raylib_cs.Mesh[]?[mesh.subMeshCount];
+        }
+        int level = Math.Min(lod, LodCells.Length) - 1;
+        ref var chunks = ref e.coarse[level][submesh];
+        if (chunks is null)
+        {
+            var tris = MeshLod.Simplify(mesh, mesh.GetTriangles(submesh), LodCells[level]);
+            // not worth a second copy when merging took little away
+            chunks = tris.Length * 10 > mesh.GetTriangles(submesh).Length * 8 ? full : UploadTriangles(mesh, tris);
+        }
+        return chunks;
     }
 
     /// <summary>The GPU chunks of one submesh, uploading the mesh if it changed.</summary>
@@ -142,9 +172,10 @@ internal sealed unsafe class GpuCache : IDisposable
         }
     }
 
-    private static Raylib_cs.Mesh[] UploadSubmesh(EngineMesh mesh, int submesh)
+    private static Raylib_cs.Mesh[] UploadSubmesh(EngineMesh mesh, int submesh) => UploadTriangles(mesh, mesh.GetTriangles(submesh));
+
+    private static Raylib_cs.Mesh[] UploadTriangles(EngineMesh mesh, int[] tris)
     {
-        var tris = mesh.GetTriangles(submesh);
         var verts = mesh.vertices;
         var chunks = new List<Raylib_cs.Mesh>();
         var remap = new Dictionary<int, int>();
@@ -215,6 +246,11 @@ internal sealed unsafe class GpuCache : IDisposable
 
     private static void Free(MeshEntry e)
     {
+        foreach (var level in e.coarse)
+            for (int s = 0; s < level.Length; s++)
+                if (level[s] is { } chunks && (s >= e.submeshes.Length || !ReferenceEquals(chunks, e.submeshes[s])))
+                    foreach (var m in chunks) Raylib.UnloadMesh(m);
+        e.coarse = Array.Empty<Raylib_cs.Mesh[]?[]>();
         foreach (var chunks in e.submeshes)
             foreach (var m in chunks) Raylib.UnloadMesh(m);
         e.submeshes = Array.Empty<Raylib_cs.Mesh[]>();
