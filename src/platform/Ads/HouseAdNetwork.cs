@@ -29,24 +29,27 @@ public sealed class HouseFullScreen
 
 /// <summary>
 /// Where the house ads sit on a screen of a given size, in pixels with the origin at the bottom-left: the banner
-/// strip at the top centre, and the full-screen card with its close and skip buttons. The drawing and the
-/// pointer both use it, so what is seen is what is pressed.
+/// strip at the top edge's centre, and the full-screen card with its close and skip buttons. The drawing and the
+/// pointer both use it, so what is seen is what is pressed. <see cref="bandInset"/> is the top band the game's UI
+/// keeps clear while the banner shows.
 /// </summary>
 public readonly record struct HouseAdLayout(Rect banner, Rect card, Rect close, Rect skip, float unit)
 {
+    /// <summary>Pixels from the top edge to just below the banner's shadow.</summary>
+    public int bandInset { get; init; }
+
     public static HouseAdLayout For(int width, int height)
     {
         float u = Math.Max(0.5f, Math.Min(width, height) / 720f);
         float bh = MathF.Round(54f * u), bw = MathF.Min(width - 16f * u, 600f * u);
-        // a portrait screen keeps its top corners' controls: the strip sits just under them
-        float below = height > width ? 168f * u : 0f;
-        var banner = new Rect((width - bw) / 2f, height - bh - below, bw, bh);
+        // at the very top in either orientation: the UI lays out below the band, top corner controls included
+        var banner = new Rect((width - bw) / 2f, height - bh, bw, bh);
         float cw = MathF.Min(width - 48f * u, 860f * u), ch = MathF.Min(height - 48f * u, 520f * u);
         var card = new Rect((width - cw) / 2f, (height - ch) / 2f, cw, ch);
         float cs = 64f * u;
         var close = new Rect(card.xMax - cs - 18f * u, card.yMax - cs - 18f * u, cs, cs);
         var skip = new Rect(card.xMax - 220f * u - 28f * u, card.y + 28f * u, 220f * u, 72f * u);
-        return new HouseAdLayout(banner, card, close, skip, u);
+        return new HouseAdLayout(banner, card, close, skip, u) { bandInset = (int)MathF.Ceiling(bh + 6f * u) };
     }
 }
 
@@ -113,6 +116,7 @@ public sealed class HouseAdNetwork : RecordingAdNetwork, IInputOverlay
         if (slot.format == AdFormat.Banner)
         {
             if (slot.loaded) slot.showing = true;
+            KeepBandClear();
             return;
         }
         if (!slot.loaded || open is not null || slot.content is not HousePromotion promotion) return;
@@ -127,17 +131,24 @@ public sealed class HouseAdNetwork : RecordingAdNetwork, IInputOverlay
     {
         base.Hide(slot);
         if (slot.format == AdFormat.Banner) slot.showing = false;
+        KeepBandClear();
     }
 
     public override void Destroy(AdSlot slot)
     {
         base.Destroy(slot);
         if (open?.slot == slot) open = null;
+        KeepBandClear();
     }
+
+    // While the banner shows, the game's UI lays out below its band; the band follows the window's size.
+    private void KeepBandClear() =>
+        UiInsets.top = banner is not null ? HouseAdLayout.For(Screen.width, Screen.height).bandInset : 0;
 
     public override void Tick(float realSeconds)
     {
         base.Tick(realSeconds);
+        KeepBandClear();
         if (open is not { } o) return;
         if (o.slot.destroyed)
         {

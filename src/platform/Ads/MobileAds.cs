@@ -45,6 +45,7 @@ public static class MobileAds
         {
             s_network = value ?? new NoFillAdNetwork();
             Input.overlay = s_network as IInputOverlay;
+            UiInsets.top = 0; // a banner of the network before is gone with it
         }
     }
 

@@ -21,7 +21,7 @@ public enum ScreenMatchMode
 
 /// <summary>
 /// A screen-space overlay canvas: the root of a UI tree drawn over the 3D view. A root canvas covers the
-/// screen; its unit size comes from the reference resolution (the CanvasScaler's job, folded in here).
+/// screen below <see cref="UiInsets.top"/>; its unit size comes from the reference resolution (the CanvasScaler's job, folded in here).
 /// Root canvases draw in ascending <see cref="sortingOrder"/> (ties: the one enabled first below); a nested
 /// canvas draws with its parent unless <see cref="overrideSorting"/> gives it its own order.
 /// </summary>
@@ -65,8 +65,9 @@ public sealed class Canvas : Behaviour
         {
             if (!isRootCanvas) return rootCanvas.scaleFactor;
             if (scaleMode == CanvasScaleMode.ConstantPixelSize) return _constantScale;
-            float s = ScaleFor(Screen.width, Screen.height);
-            return s * Growth(s, Screen.width, Screen.height);
+            int h = UiInsets.layoutHeight;
+            float s = ScaleFor(Screen.width, h);
+            return s * Growth(s, Screen.width, h);
         }
         set => _constantScale = value > 1e-4f ? value : 1e-4f;
     }
@@ -78,7 +79,8 @@ public sealed class Canvas : Behaviour
         {
             if (!isRootCanvas) return rootCanvas.textFactor;
             if (scaleMode == CanvasScaleMode.ConstantPixelSize) return UiTextSize.factor;
-            return UiTextSize.factor / Growth(ScaleFor(Screen.width, Screen.height), Screen.width, Screen.height);
+            int h = UiInsets.layoutHeight;
+            return UiTextSize.factor / Growth(ScaleFor(Screen.width, h), Screen.width, h);
         }
     }
 
@@ -139,10 +141,10 @@ public sealed class Canvas : Behaviour
         return s;
     }
 
-    /// <summary>The screen as a root frame: pivot at the centre, units of 1/scale pixels.</summary>
+    /// <summary>The screen below its top inset as a root frame: pivot at the centre, units of 1/scale pixels.</summary>
     internal static void RootFrame(float scale, out UiMap map, out Rect local)
     {
-        float w = Screen.width, h = Screen.height;
+        float w = Screen.width, h = UiInsets.layoutHeight;
         map = new UiMap(w / 2f, h / 2f, scale, scale);
         local = new Rect(-w / (2f * scale), -h / (2f * scale), w / scale, h / scale);
     }
