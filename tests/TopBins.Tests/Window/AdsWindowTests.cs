@@ -79,7 +79,9 @@ public sealed class AdsWindowTests : IDisposable
 
         // closed: the level-end panel again, with the game running
         var after = Picture("after");
-        var panelBand = after.GetPixel(440, 635);
+        // the panel is laid out below the banner's band, shrunk to the height left
+        float k = (720f - layout.bandInset) / 720f;
+        var panelBand = after.GetPixel((int)(640f - 200f * k), (int)(720f - layout.bandInset - 85f * k));
         Assert.True(panelBand.r > 0.7f && panelBand.b < 0.35f, $"expected the level-end panel's band, found {panelBand}");
         Assert.Contains("[AdPause] game and music back after the ad", run.stdout);
         Assert.True(MeanBrightness(after) > MeanBrightness(card) + 0.05f, "the screen stayed dim after the close");
