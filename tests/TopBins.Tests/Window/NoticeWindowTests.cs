@@ -25,10 +25,11 @@ public sealed class NoticeWindowTests : IDisposable
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}: {run.stderr}");
         Assert.Equal(Newer, File.ReadAllText(prefs));
         Assert.Contains(PrefsStore.NewerNotice, run.stdout + run.stderr);
-        // the toast: a dark card at the bottom centre with a gold rim, its top edge 82 px above the bottom
+        // the toast: a dark card at the bottom centre with a gold rim, its top edge 82 px above the bottom (75 once
+        // the menu's banner has come and the UI is scaled into the height below it)
         var t = Texture2D.FromPng(File.ReadAllBytes(shot), "menu");
         int gold = 0;
-        for (int y = 76; y <= 88; y++)
+        for (int y = 70; y <= 88; y++)
             for (int x = 200; x < 1080; x++)
             {
                 var c = t.GetPixel(x, y);

@@ -136,8 +136,9 @@ public sealed class WindowSmokeTests : IDisposable
                 best = Math.Max(best, white);
             }
         Assert.True(best >= 150, $"expected the white ball at the bottom centre, found at most {best} of 400 white samples in a square");
-        var band = end.GetPixel(440, 635);
-        Assert.True(band.r > 0.7f && band.b < 0.35f, $"expected a level-end panel's title band, found {band}; log: {run.stdout}");
+        // looked for down a column, as the band sits lower once the banner has come and the panel is laid out below it
+        var band = Enumerable.Range(0, 36).Select(i => end.GetPixel(460, 660 - 4 * i)).FirstOrDefault(c => c.r > 0.7f && c.b < 0.35f);
+        Assert.True(band.a > 0f, $"expected a level-end panel's title band; log: {run.stdout}");
 
         // ending the highest unlocked level unlocks the next, won or lost; saved on quit
         using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(_dir.FullName, "prefs.json")));
