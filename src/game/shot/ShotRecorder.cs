@@ -79,6 +79,8 @@ public sealed class ShotRecorder : Behaviour
     private bool _launched;
     private Transform[] _all = [];
     private bool[] _world = [];
+    // pose arrays of takes no longer kept, handed to the next take's frames so a shot records without garbage
+    private readonly Stack<ShotTake.Frame> _spare = new();
     private Action? _onSwipeReleased, _onKick, _onNewTurn;
     private GoalEvent? _onRuling;
 
@@ -123,6 +125,7 @@ public sealed class ShotRecorder : Behaviour
         var swipe = new Vector2[Shoot.storedPath.Count];
         for (int i = 0; i < swipe.Length; i++) swipe[i] = new Vector2(Shoot.storedPath[i].X, Shoot.storedPath[i].Y);
         take.swipe = swipe;
+        if (!ReferenceEquals(current, lastReplayable)) recycle(current);
         current = take;
         _recording = true;
         _launched = false;
@@ -153,7 +156,18 @@ public sealed class ShotRecorder : Behaviour
             cards.Add(take.card);
             if (!quiet()) hud?.showCard(take.card);
         }
-        if (take.replayable) lastReplayable = take;
+        if (take.replayable)
+        {
+            if (!ReferenceEquals(lastReplayable, take)) recycle(lastReplayable);
+            lastReplayable = take;
+        }
+    }
+
+    private void recycle(ShotTake? take)
+    {
+        if (take is null) return;
+        foreach (var f in take.frames) _spare.Push(f);
+        take.frames.Clear();
     }
 
     private static string verdictOf(ShotTake take) => take.isGoal ? "GOAL" : take.miss switch
@@ -185,17 +199,28 @@ public sealed class ShotRecorder : Behaviour
     private void sample()
     {
         var take = current!;
-        var pos = new Vector3[_all.Length];
-        var rot = new Quaternion[_all.Length];
+        bool sameFrame = take.frames.Count > 0 && take.frames[^1].time >= Time.time;
+        var (pos, rot) = sameFrame ? (take.frames[^1].position, take.frames[^1].rotation) : poseArrays();
         for (int i = 0; i < _all.Length; i++)
         {
             var t = _all[i];
-            if (!t) continue;
+            if (!t)
+            {
+                (pos[i], rot[i]) = (default, default);
+                continue;
+            }
             pos[i] = _world[i] ? t.position : t.localPosition;
             rot[i] = _world[i] ? t.rotation : t.localRotation;
         }
-        if (take.frames.Count > 0 && take.frames[^1].time >= Time.time) take.frames[^1] = new ShotTake.Frame(Time.time, pos, rot);
+        if (sameFrame) take.frames[^1] = new ShotTake.Frame(Time.time, pos, rot);
         else take.frames.Add(new ShotTake.Frame(Time.time, pos, rot));
+    }
+
+    private (Vector3[], Quaternion[]) poseArrays()
+    {
+        while (_spare.TryPop(out var f))
+            if (f.position.Length == _all.Length) return (f.position, f.rotation);
+        return (new Vector3[_all.Length], new Quaternion[_all.Length]);
     }
 }
 
