@@ -13,6 +13,8 @@ using BenchmarkDotNet.Running;
 if (args.Length > 0 && args[0] == "--balance") return TopBins.Bench.KeeperBalance.Run(args);
 if (args.Length > 0 && args[0] == "--soak") return TopBins.Bench.PlayBench.Soak(args);
 if (args.Length > 0 && args[0] is "--startup" or "--startup-trace") return TopBins.Bench.StartupBench.Run(args);
+// dotnet run -c Release --project bench/TopBins.Bench -- --startup-steps [runs]
+if (args.Length > 0 && args[0] == "--startup-steps") return TopBins.Bench.StartupSteps.Run(args);
 if (args.Length > 0 && args[0] == "--soak-levels") return TopBins.Bench.LevelSoak.Run(args);
 if (args.Length > 0 && args[0] == "--tunnel") return TopBins.Bench.TunnellingSweep.Run(args);
 // xvfb-run -a dotnet run -c Release --project bench/TopBins.Bench -- --profile [WxH] [msaa|nomsaa] [quick] [crowd=low|half|full] [shadows=off|low|high]

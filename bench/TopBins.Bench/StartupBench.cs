@@ -6,7 +6,8 @@ namespace TopBins.Bench;
 /// <c>--startup [runs]</c>: the desktop executable started as a player starts it, timed from the process start to
 /// its first drawn frame (the loading screen counts) and to the first frame of a playable level 1
 /// (<c>--level 1</c>), and to the splash for a plain launch. Needs a display (run it under <c>xvfb-run -a</c>).
-/// Prints the median and the range of the runs. <c>--startup-trace</c> prints one run's log with the time each line
+/// Prints the median and the range of the runs. Each row has a cache folder of its own, which its warm-up run fills
+/// with the start-up profile as a player's earlier launch would; the first-launch row gives every run an empty one. <c>--startup-trace</c> prints one run's log with the time each line
 /// arrived and the game's own marks (milliseconds since the process started).
 /// </summary>
 public static class StartupBench
@@ -25,27 +26,37 @@ public static class StartupBench
         var dll = Path.Combine(AppContext.BaseDirectory, "TopBins.Desktop.dll");
         if (trace)
         {
-            Once(["--level", "1"], "levelID: 1", null); // warms the disk cache
-            Once(["--level", "1"], "levelID: 1", (t, line) => Console.WriteLine($"{t,7:F0} ms  {line}"));
+            var cache = Directory.CreateTempSubdirectory("topbins-startup-cache");
+            Once(["--level", "1"], "levelID: 1", cache.FullName, null); // warms the disk cache and the start-up profile
+            Once(["--level", "1"], "levelID: 1", cache.FullName, (t, line) => Console.WriteLine($"{t,7:F0} ms  {line}"));
+            cache.Delete(true);
             return 0;
         }
         Console.WriteLine($"desktop: {dll}, {runs} runs each (the first run also warms the disk cache)");
-        Report("--level 1: first frame, level playable", runs, ["--level", "1"], "levelID: 1");
-        Report("plain launch: first frame, splash up", runs, [], "Scene 'Start' built");
+        Report("--level 1: first frame, level playable", runs, ["--level", "1"], "levelID: 1", freshCache: false);
+        Report("--level 1, first launch (empty cache): first frame, level playable", runs, ["--level", "1"], "levelID: 1", freshCache: true);
+        Report("plain launch: first frame, splash up", runs, [], "Scene 'Start' built", freshCache: false);
         return 0;
     }
 
-    private static void Report(string title, int runs, string[] extra, string readyLine)
+    private static void Report(string title, int runs, string[] extra, string readyLine, bool freshCache)
     {
         var first = new List<double>();
         var ready = new List<double>();
+        var cache = Directory.CreateTempSubdirectory("topbins-startup-cache");
         for (int i = 0; i <= runs; i++)
         {
-            var (f, rd) = Once(extra, readyLine, null);
+            if (freshCache)
+            {
+                cache.Delete(true);
+                cache.Create();
+            }
+            var (f, rd) = Once(extra, readyLine, cache.FullName, null);
             if (i == 0) continue; // a warm-up run
             if (f is { } a) first.Add(a);
             if (rd is { } b) ready.Add(b);
         }
+        cache.Delete(true);
         Console.WriteLine($"{title}: first frame {Summary(first)}; ready {Summary(ready)}");
     }
 
@@ -56,7 +67,7 @@ public static class StartupBench
         return $"median {ms[ms.Count / 2]:F0} ms (min {ms[0]:F0}, max {ms[^1]:F0})";
     }
 
-    private static (double? firstFrame, double? ready) Once(string[] extra, string readyLine, Action<double, string>? echo)
+    private static (double? firstFrame, double? ready) Once(string[] extra, string readyLine, string cache, Action<double, string>? echo)
     {
         var dir = Directory.CreateTempSubdirectory("topbins-startup");
         try
@@ -68,6 +79,7 @@ public static class StartupBench
                 psi.ArgumentList.Add(a);
             foreach (var a in extra) psi.ArgumentList.Add(a);
             if (echo is not null) psi.Environment["TOPBINS_STARTUP_TRACE"] = "1";
+            psi.Environment[CacheFolder.Variable] = cache;
             double? firstFrame = null, ready = null;
             var clock = Stopwatch.StartNew();
             using var p = new Process { StartInfo = psi };

@@ -25,6 +25,7 @@ internal static class DesktopApp
         Debug.echoToConsole = true;
         var prefsPath = o.PrefsPath ?? PrefsStore.DefaultPath;
         Debug.SetLogFile(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath))!, "topbins.log"));
+        if (StartupProfile.Start(CacheFolder.Path, o.Headless) is { } noProfile) Debug.LogWarning(noProfile);
         StartupTrace.Mark("command line read");
         var backends = DesktopBackends.For(o);
         StartupTrace.Mark("backends ready");

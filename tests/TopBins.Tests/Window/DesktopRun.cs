@@ -100,6 +100,9 @@ internal static class DesktopRun
 
     private static Result Finish(ProcessStartInfo psi, TimeSpan? timeout = null)
     {
+        // each run keeps its start-up cache in its own folder, not in the user's, unless the test chose one
+        if (!psi.Environment.ContainsKey(CacheFolder.Variable))
+            psi.Environment[CacheFolder.Variable] = Path.Combine(psi.WorkingDirectory, "cache");
         var limit = timeout ?? TimeSpan.FromSeconds(120);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
