@@ -27,6 +27,7 @@ internal static class DesktopApp
         Debug.SetLogFile(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath))!, "topbins.log"));
         if (StartupProfile.Start(CacheFolder.Path, o.Headless) is { } noProfile) Debug.LogWarning(noProfile);
         StartupTrace.Mark("command line read");
+        TopBins.Game.Content.ContentAhead.StartForLaunch(); // worker threads make the stadium's pictures while the window opens
         var backends = DesktopBackends.For(o);
         StartupTrace.Mark("backends ready");
         using var host = GameHost.Start(HostOptionsFor(o, prefsPath), backends);

@@ -66,7 +66,7 @@ public static class BallModels
     });
 
     /// <summary>The model object of design i under the ball, hidden until the ball model manager shows it.</summary>
-    public static GameObject Build(int i, Transform ball, float radius = 0.16f)
+    public static GameObject Build(int i, Transform ball, float radius = BallRadius)
     {
         var go = GameObject.Create("BallModel" + (i + 1), ball, Vector3.Zero);
         go.AddComponent<MeshFilter>().sharedMesh = MeshOf(i, radius);
@@ -87,6 +87,30 @@ public static class BallModels
     public static Mesh MeshOf(int i, float radius)
     {
         if (s_meshes.TryGetValue((i, radius), out var cached)) return cached;
+        var mesh = ShapeJob(i, radius).Take().ToMesh(Designs[i].name);
+        mesh.RecalculateNormals(); // the grooves catch the light
+        s_meshes[(i, radius)] = mesh;
+        return mesh;
+    }
+
+    internal static ContentAhead.Job<MeshBuilder> ShapeJob(int i, float radius) => new($"ball shape {i} {radius}", () => Shape(i, radius));
+
+    internal static ContentAhead.Job<Color[]> PictureJob(int i) => new($"ball picture {i}", () => Picture(i));
+
+    /// <summary>Design i's mesh and texture, made ahead by worker threads (the radius the gameplay ball has).</summary>
+    internal static void StartAhead()
+    {
+        for (int i = 0; i < Count; i++)
+        {
+            ShapeJob(i, BallRadius).Start();
+            PictureJob(i).Start();
+        }
+    }
+
+    private const float BallRadius = 0.16f;
+
+    private static MeshBuilder Shape(int i, float radius)
+    {
         const int segments = 64, rings = 40;
         var design = Designs[i];
         var b = new MeshBuilder();
@@ -106,29 +130,36 @@ public static class BallModels
                 b.Triangle(a, c, c + 1);
                 b.Triangle(a, c + 1, a + 1);
             }
-        var mesh = b.ToMesh(design.name);
-        mesh.RecalculateNormals(); // the grooves catch the light
-        s_meshes[(i, radius)] = mesh;
-        return mesh;
+        return b;
     }
+
+    private const int PictureWidth = 256, PictureHeight = 128;
 
     public static Texture2D TextureOf(int i)
     {
         if (s_textures.TryGetValue(i, out var cached)) return cached;
-        const int w = 256, h = 128;
+        var t = new Texture2D(PictureWidth, PictureHeight) { name = Designs[i].name };
+        t.SetPixels(PictureJob(i).Take());
+        t.Apply();
+        s_textures[i] = t;
+        return t;
+    }
+
+    /// <summary>Design i's texture, rows from the bottom (v = 0).</summary>
+    private static Color[] Picture(int i)
+    {
+        const int w = PictureWidth, h = PictureHeight;
         var design = Designs[i];
-        var t = new Texture2D(w, h) { name = design.name };
+        var pixels = new Color[w * h];
         var seamColour = new Color(0.1f, 0.1f, 0.12f);
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {
                 var d = DirectionAt((x + 0.5f) / w, (y + 0.5f) / h);
                 var c = design.paint(d);
-                t.SetPixel(x, y, Color.Lerp(c, seamColour, design.seam(d) * 0.8f));
+                pixels[y * w + x] = Color.Lerp(c, seamColour, design.seam(d) * 0.8f);
             }
-        t.Apply();
-        s_textures[i] = t;
-        return t;
+        return pixels;
     }
 
     /// <summary>Index of the point nearest the direction.</summary>

@@ -32,7 +32,7 @@ public static class PitchBuilder
 
         // the grass in patches, so the part behind the camera is culled instead of sent to the GPU every frame
         var grass = GameObject.Create("Grass", parts.root.transform, Vector3.Zero);
-        var patches = GrassPatches();
+        var patches = GrassPatchesJob.Take();
         parts.grass = new MeshRenderer[patches.Count];
         for (int i = 0; i < patches.Count; i++)
         {
@@ -66,7 +66,11 @@ public static class PitchBuilder
     /// <summary>The grass tile: straight stripes, or mown across as well into squares (made once per run).</summary>
     public static Texture GrassTexture(bool crossMown) =>
         ContentMaterials.Shared(crossMown ? "GrassCrossTex" : "GrassTex", () =>
-            ContentMaterials.Unlit(Color.white, GrassPicture(7, crossMown).ToTexture(crossMown ? "GrassCross" : "Grass"))).mainTexture!;
+            ContentMaterials.Unlit(Color.white, GrassPictureJob(crossMown).Take().ToTexture(crossMown ? "GrassCross" : "Grass"))).mainTexture!;
+
+    internal static ContentAhead.Job<ContentRaster> GrassPictureJob(bool crossMown) => new($"grass picture {crossMown}", () => GrassPicture(7, crossMown));
+
+    internal static readonly ContentAhead.Job<List<ContentMeshBuilder>> GrassPatchesJob = new("grass patches", GrassPatches);
 
     public static Material LineMaterial => ContentMaterials.Shared("PitchLines", () =>
         ContentMaterials.Diffuse(new Color(0.96f, 0.97f, 0.95f), gloss: 0.02f));

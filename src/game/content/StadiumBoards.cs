@@ -71,9 +71,11 @@ public sealed class StadiumBoards : Behaviour
 
     public static Material LedMaterial => ContentMaterials.Shared("BoardsLed", () =>
     {
-        var m = ContentMaterials.Unlit(new Color(0.93f, 0.93f, 0.93f), Atlas().ToTexture("Sponsors"));
+        var m = ContentMaterials.Unlit(new Color(0.93f, 0.93f, 0.93f), AtlasJob.Take().ToTexture("Sponsors"));
         return m;
     });
+
+    internal static readonly ContentAhead.Job<ContentRaster> AtlasJob = new("sponsor atlas", Atlas);
 
     /// <summary>The sponsors' atlas, cell (column, row) for sponsor row * 2 + column.</summary>
     public static ContentRaster Atlas()

@@ -258,7 +258,7 @@ public static class StadiumBuilder
     // drawn before the opaque world: the crowd stands in front of its seats, which then go unshaded where it covers them
     public static Material CrowdMaterial => ContentMaterials.Shared("Crowd", () =>
     {
-        var m = ContentMaterials.Cutout(Color.white, CrowdTexture(Color.Hex("1F4FB8"), Color.Hex("F2F2F2")), 0.4f);
+        var m = ContentMaterials.Cutout(Color.white, CrowdTexture(HomeA, HomeB), 0.4f);
         m.renderQueue = 1990;
         return m;
     });
@@ -267,6 +267,11 @@ public static class StadiumBuilder
     public static Texture CrowdTexture(Color a, Color b)
     {
         string key = "CrowdTex" + a + b;
-        return ContentMaterials.Shared(key, () => ContentMaterials.Unlit(Color.white, StadiumCrowd.Picture(a, b, 21).ToTexture("Crowd"))).mainTexture!;
+        return ContentMaterials.Shared(key, () => ContentMaterials.Unlit(Color.white, CrowdPictureJob(a, b).Take().ToTexture("Crowd"))).mainTexture!;
     }
+
+    /// <summary>The home colours the crowd wears until an environment dresses it.</summary>
+    internal static readonly Color HomeA = Color.Hex("1F4FB8"), HomeB = Color.Hex("F2F2F2");
+
+    internal static ContentAhead.Job<ContentRaster> CrowdPictureJob(Color a, Color b) => new($"crowd picture {a} {b}", () => StadiumCrowd.Picture(a, b, 21));
 }
