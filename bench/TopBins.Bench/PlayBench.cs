@@ -38,7 +38,13 @@ public static class PlayBench
             Shoot.EventShoot += _noteShot;
             GoalDetermine.EventFinishShoot += _noteDecision;
             StartLevel(level);
+            if (digestWanted) digest = PlayDigest.Attach(digestFile);
         }
+
+        /// <summary>Set before a player is made: its run is fingerprinted from the level's first frames (see <see cref="PlayDigest"/>).</summary>
+        public static bool digestWanted;
+        public static string? digestFile;
+        public PlayDigest? digest;
 
         /// <summary>Opens the gameplay scene at a level and presses its objective panel's PLAY.</summary>
         public void StartLevel(int level)
@@ -228,6 +234,9 @@ public static class PlayBench
     public static int Shots(string[] args)
     {
         int shots = Arg(args, 1, 300), seed = Arg(args, 2, 5);
+        var digestArg = args.FirstOrDefault(a => a.StartsWith("digest", StringComparison.Ordinal));
+        Player.digestWanted = digestArg is not null;
+        Player.digestFile = digestArg is { Length: > 7 } ? digestArg[7..] : null;
         using var p = WarmPlayer(seed);
         ShotRun r;
         try { r = PlayShots(p, shots); }
@@ -236,6 +245,11 @@ public static class PlayBench
         Console.WriteLine($"shots: {r.shots} shots ({r.goals} goals) after {WarmupShots} untimed, {r.frames} frames at 60 per second, {p.errors} errors logged");
         Console.WriteLine($"  shot, reset to decision: {r.shots / r.shotWall:F1} shots per wall second, {r.shotWall / r.shots * 1000:F2} ms each, {r.shotGame / r.shots:F2} s of game time each, {r.shotWall / r.frames * 1e6:F1} us a frame");
         Console.WriteLine($"  {r.shotGame / r.shotWall:F1} x real time over the shots; {r.allGame / r.allWall:F1} x over whole turns ({r.allFrames} frames, with the 1.5 s wait for the next ball)");
+        if (p.digest is { } d)
+        {
+            d.Flush();
+            Console.WriteLine($"  digest {d.hash:x16} over {d.frames} frames (the timing above includes the digest's own work)");
+        }
         return 0;
     }
 }

@@ -10,6 +10,7 @@ using BenchmarkDotNet.Running;
 // xvfb-run -a dotnet run -c Release --project bench/TopBins.Bench -- --startup-trace
 // dotnet run -c Release --project bench/TopBins.Bench -- --flight
 // dotnet run -c Release --project bench/TopBins.Bench -- --bot [tries] [seed]
+TopBins.Bench.FixedHashSeed.ApplyFromEnvironment();
 if (args.Length > 0 && args[0] == "--balance") return TopBins.Bench.KeeperBalance.Run(args);
 if (args.Length > 0 && args[0] == "--soak") return TopBins.Bench.PlayBench.Soak(args);
 if (args.Length > 0 && args[0] is "--startup" or "--startup-trace") return TopBins.Bench.StartupBench.Run(args);
