@@ -23,6 +23,10 @@ public sealed class GoalNet : Behaviour
     private Vector3[] _work = Array.Empty<Vector3>();
     private float[] _pin = Array.Empty<float>();
     private bool _displaced;
+    // Vertices within reach of a live bulge. The others keep what the last full pass gave them, which no live
+    // bulge changes, so a frame moves only these; a full pass rebuilds the list whenever a bulge starts or ends.
+    private readonly List<int> _reach = new();
+    private bool _reachStale = true;
 
     /// <summary>True while a bulge is playing.</summary>
     public bool isMoving
@@ -53,6 +57,7 @@ public sealed class GoalNet : Behaviour
         _rest = (Vector3[])mesh.vertices.Clone();
         _work = mesh.vertices;
         _pin = freedom.Length == _rest.Length ? freedom : new float[_rest.Length];
+        _reachStale = true;
     }
 
     /// <summary>A strike at a world point with the ball's velocity; harder strikes belly out further.</summary>
@@ -70,6 +75,7 @@ public sealed class GoalNet : Behaviour
             amplitude = MathF.Min(0.4f, 0.012f * speed + 0.04f),
             age = 0f,
         };
+        _reachStale = true;
     }
 
     protected override void Update()
@@ -82,7 +88,7 @@ public sealed class GoalNet : Behaviour
             ref var b = ref _bulges[i];
             if (b.amplitude <= 0f) continue;
             b.age += dt;
-            if (b.age >= Life) b.amplitude = 0f;
+            if (b.age >= Life) { b.amplitude = 0f; _reachStale = true; }
             else any = true;
         }
         if (!any)
@@ -93,23 +99,43 @@ public sealed class GoalNet : Behaviour
             _mesh.UploadMeshData();
             return;
         }
-        const float inv = 1f / (Radius * Radius);
-        for (int v = 0; v < _rest.Length; v++)
+        // each bulge's height this frame, worked out once rather than per vertex
+        Span<float> height = stackalloc float[MaxBulges];
+        for (int i = 0; i < MaxBulges; i++)
+            height[i] = _bulges[i].amplitude > 0f ? _bulges[i].amplitude * Envelope(_bulges[i].age) : 0f;
+        if (_reachStale)
         {
-            var p = _rest[v];
-            var offset = Vector3.Zero;
-            for (int i = 0; i < MaxBulges; i++)
-            {
-                ref var b = ref _bulges[i];
-                if (b.amplitude <= 0f) continue;
-                float d2 = Vector3.DistanceSquared(p, b.centre);
-                if (d2 > 9f * Radius * Radius) continue;
-                offset += b.direction * (b.amplitude * Envelope(b.age) * MathF.Exp(-d2 * inv));
-            }
-            _work[v] = p + offset * _pin[v];
+            _reach.Clear();
+            for (int v = 0; v < _rest.Length; v++)
+                if (Displace(v, height)) _reach.Add(v);
+            _reachStale = false;
+        }
+        else
+        {
+            for (int k = 0; k < _reach.Count; k++) Displace(_reach[k], height);
         }
         _displaced = true;
         _mesh.UploadMeshData();
+    }
+
+    // Moves one vertex by the live bulges; true when one of them reaches it.
+    private bool Displace(int v, ReadOnlySpan<float> height)
+    {
+        const float inv = 1f / (Radius * Radius);
+        var p = _rest[v];
+        var offset = Vector3.Zero;
+        bool reached = false;
+        for (int i = 0; i < MaxBulges; i++)
+        {
+            ref var b = ref _bulges[i];
+            if (b.amplitude <= 0f) continue;
+            float d2 = Vector3.DistanceSquared(p, b.centre);
+            if (d2 > 9f * Radius * Radius) continue;
+            reached = true;
+            offset += b.direction * (height[i] * MathF.Exp(-d2 * inv));
+        }
+        _work[v] = p + offset * _pin[v];
+        return reached;
     }
 
     /// <summary>Out fast, back with a little overshoot, settled by the end of its life.</summary>

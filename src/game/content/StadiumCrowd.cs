@@ -64,8 +64,11 @@ public sealed class StadiumCrowd : Behaviour
             var t = _groups[i];
             if (t is null || !t) continue;
             float idle = MathF.Sin(_time * _freq[i] * MathF.Tau + _phase[i]) * 0.5f + 0.5f;
-            float jump = MathF.Abs(MathF.Sin(_time * 2.4f * MathF.PI + _phase[i]));
-            float y = _baseY[i] + idle * idleAmplitude + jump * cheerAmplitude * excite;
+            // the jump's sine only while cheering: at rest its term is a zero, added all the same
+            float jumpTerm = 0f;
+            if (excite > 0f) jumpTerm = MathF.Abs(MathF.Sin(_time * 2.4f * MathF.PI + _phase[i])) * cheerAmplitude * excite;
+            else if (cheerAmplitude < 0f) jumpTerm = -0f;
+            float y = _baseY[i] + idle * idleAmplitude + jumpTerm;
             var p = t.localPosition;
             t.localPosition = new Vector3(p.X, y, p.Z);
         }

@@ -87,9 +87,15 @@ public sealed class BlendTree : Motion
         if (!(timeScale > 0f)) timeScale = 1f;
         var mask = dimensions switch { 1 => new Vector3(1, 0, 0), 2 => new Vector3(1, 1, 0), _ => Vector3.One };
         _children.Add(new Child(clip, position * mask, timeScale));
+        _lastWeights = Array.Empty<float>();
         AnimationContent.Touch();
         return this;
     }
+
+    // The last freeform point weighed and its weights: an animator's state is weighed at the same parameters
+    // several times a frame (the pose, and each query of the state's length), and each weighing is n squared.
+    private Vector3 _lastPoint;
+    private float[] _lastWeights = Array.Empty<float>();
 
     /// <summary>The weights of the children at a parameter point; they add up to 1.</summary>
     public void ComputeWeights(Vector3 p, Span<float> weights)
@@ -97,9 +103,23 @@ public sealed class BlendTree : Motion
         int n = _children.Count;
         if (n == 0) return;
         if (n == 1) { weights[0] = 1f; return; }
-        if (blendType == BlendTreeType.Simple1D) Weights1D(p.X, weights);
-        else WeightsFreeform(dimensions == 2 ? new Vector3(p.X, p.Y, 0f) : p, weights);
+        if (blendType == BlendTreeType.Simple1D) { Weights1D(p.X, weights); return; }
+        var q = dimensions == 2 ? new Vector3(p.X, p.Y, 0f) : p;
+        if (_lastWeights.Length == n && SameBits(q, _lastPoint))
+        {
+            _lastWeights.CopyTo(weights);
+            return;
+        }
+        WeightsFreeform(q, weights);
+        if (_lastWeights.Length != n) _lastWeights = new float[n];
+        weights[..n].CopyTo(_lastWeights);
+        _lastPoint = q;
     }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     /// <summary>The length in seconds of one pass of the tree at a parameter point.</summary>
     public float GetLength(Vector3 p)

@@ -100,4 +100,24 @@ public class BlendTreeTests
         }
         Assert.Equal(2f, previous, 3);
     }
+
+    [Fact]
+    public void Freeform_weights_asked_again_follow_the_point_and_a_child_added_later()
+    {
+        var tree = BlendTree.Freeform2D("x", "y")
+            .Add(new AnimationClip("a", 1f), -1f, 0f)
+            .Add(new AnimationClip("b", 2f), 1f, 0f)
+            .Add(new AnimationClip("c", 3f), 0f, 1f);
+        // the same point twice, another between, then the first again: each answer is that point's own
+        Assert.Equal(1f, tree.GetLength(new Vector3(-1f, 0f, 0f)), 4);
+        Assert.Equal(1f, tree.GetLength(new Vector3(-1f, 0f, 0f)), 4);
+        Assert.Equal(3f, tree.GetLength(new Vector3(0f, 1f, 0f)), 4);
+        Assert.Equal(1f, tree.GetLength(new Vector3(-1f, 0f, 0f)), 4);
+        // a fourth clip on the point just weighed takes it over
+        tree.Add(new AnimationClip("d", 5f), -1f, 0f);
+        Span<float> w = stackalloc float[4];
+        tree.ComputeWeights(new Vector3(-1f, 0f, 0f), w);
+        Assert.Equal(1f, w[0] + w[3], 4);
+        Assert.Equal(3f, tree.GetLength(new Vector3(-1f, 0f, 0f)), 3);
+    }
 }
