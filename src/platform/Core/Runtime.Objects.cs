@@ -45,6 +45,7 @@ public sealed partial class Runtime
     {
         go.creationIndex = _creationCounter++;
         go.scene = Scenes.SceneForNewObject();
+        UISystem.NoteChange();
         _objects.Add(go);
         Scenes.NoteCreated(go);
         if (_wakeSuspended == 0) RefreshActive(go);
@@ -52,6 +53,8 @@ public sealed partial class Runtime
 
     internal void ComponentAdded(Component c)
     {
+        if (c is RectTransform) c.gameObject.transform.isUi = true;
+        UISystem.NoteChange();
         if (c is Behaviour b)
         {
             _behaviours.Add(b);
@@ -95,6 +98,7 @@ public sealed partial class Runtime
         bool now = parentActive && go.activeSelfFlag && !go.destroyed;
         if (now != go.activeInHierarchyFlag)
         {
+            UISystem.NoteChange();
             go.activeInHierarchyFlag = now;
             var comps = go.components;
             for (int i = 0; i < comps.Count; i++)
@@ -156,6 +160,7 @@ public sealed partial class Runtime
 
     internal void RefreshEnabled(Behaviour b)
     {
+        UISystem.NoteChange();
         if (b.destroyed || !b.awoken || !b.gameObject.activeInHierarchyFlag) return;
         if (b.enabled && !b.enabledCalled) EnableBehaviour(b);
         else if (!b.enabled && b.enabledCalled) DisableBehaviour(b);
@@ -249,6 +254,7 @@ public sealed partial class Runtime
     private void DestroyObject(GameObject go, bool detach)
     {
         if (go.destroyed) return;
+        UISystem.NoteChange();
         if (go.activeInHierarchyFlag)
         {
             go.activeSelfFlag = false;
@@ -270,6 +276,7 @@ public sealed partial class Runtime
 
     private void DestroyComponent(Component c)
     {
+        UISystem.NoteChange();
         if (c is Behaviour b && b.enabledCalled) DisableBehaviour(b);
         else if (c is not Behaviour && c.gameObject.activeInHierarchyFlag) c.EngineDisable();
         FinishComponent(c);

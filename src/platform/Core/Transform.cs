@@ -23,6 +23,9 @@ public sealed partial class Transform : Component, System.Collections.Generic.IE
 
     public bool hasChanged { get; set; } = true;
 
+    /// <summary>Set once the object carries a RectTransform: its moves are then changes a UI layout reads.</summary>
+    internal bool isUi;
+
     public Transform? parent
     {
         get => _parent;
@@ -86,6 +89,7 @@ public sealed partial class Transform : Component, System.Collections.Generic.IE
         var worldRot = rotation;
         var worldScale = lossyScale;
 
+        if (_parent is { isUi: true } || newParent is { isUi: true }) UISystem.NoteChange();
         _parent?.children.Remove(this);
         _parent = newParent;
         newParent?.children.Add(this);
@@ -119,6 +123,7 @@ public sealed partial class Transform : Component, System.Collections.Generic.IE
     public void SetSiblingIndex(int index)
     {
         if (_parent is null) return;
+        if (_parent.isUi) UISystem.NoteChange();
         _parent.children.Remove(this);
         _parent.children.Insert(Math.Clamp(index, 0, _parent.children.Count), this);
     }
@@ -319,6 +324,7 @@ public sealed partial class Transform : Component, System.Collections.Generic.IE
     {
         if (_markStamp == stamp) return;
         _markStamp = stamp;
+        if (isUi && gameObject.activeInHierarchyFlag) UISystem.NoteChange();
         hasChanged = true;
         version++;
         _worldDirty = true;
@@ -327,6 +333,8 @@ public sealed partial class Transform : Component, System.Collections.Generic.IE
 
     private void MarkDirty()
     {
+        // a hidden element's moves are read when it shows, and showing it counts as a change
+        if (isUi && gameObject.activeInHierarchyFlag) UISystem.NoteChange();
         hasChanged = true;
         version++;
         _worldDirty = true;

@@ -30,33 +30,33 @@ public sealed class Canvas : Behaviour
     private float _constantScale = 1f;
     internal int enableSerial;
 
-    public int sortingOrder { get; set; }
+    public int sortingOrder { get; set { field = value; UISystem.NoteChange(); } }
 
     /// <summary>A nested canvas with this set sorts by its own sortingOrder among the root canvases.</summary>
-    public bool overrideSorting { get; set; }
+    public bool overrideSorting { get; set { field = value; UISystem.NoteChange(); } }
 
-    public CanvasScaleMode scaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+    public CanvasScaleMode scaleMode { get; set { field = value; UISystem.NoteChange(); } } = CanvasScaleMode.ScaleWithScreenSize;
 
     /// <summary>The resolution the layout is designed for, in canvas units.</summary>
-    public Vector2 referenceResolution { get; set; } = new(1280f, 720f);
+    public Vector2 referenceResolution { get; set { field = value; UISystem.NoteChange(); } } = new(1280f, 720f);
 
     /// <summary>
     /// When set, the reference used while the screen is taller than wide, so a landscape design can
     /// grow in portrait (e.g. 960 x 1700 for a 1280-wide HUD: larger type, still inside the width).
     /// </summary>
-    public Vector2? portraitReferenceResolution { get; set; }
+    public Vector2? portraitReferenceResolution { get; set { field = value; UISystem.NoteChange(); } }
 
-    public ScreenMatchMode screenMatchMode { get; set; } = ScreenMatchMode.Expand;
+    public ScreenMatchMode screenMatchMode { get; set { field = value; UISystem.NoteChange(); } } = ScreenMatchMode.Expand;
 
     /// <summary>0 fits the width, 1 the height (only for MatchWidthOrHeight).</summary>
-    public float matchWidthOrHeight { get; set; } = 0.5f;
+    public float matchWidthOrHeight { get; set { field = value; UISystem.NoteChange(); } } = 0.5f;
 
     /// <summary>
     /// The canvas units the layout needs on screen, when it has fewer than the reference (a HUD anchored to the
     /// edges): it bounds <see cref="ScreenMatchMode.ShorterSide"/>, and lets the canvas grow with the player's text
     /// size until it is reached. Null: the layout needs the whole reference, and the text size goes into the text.
     /// </summary>
-    public Vector2? minimumSize { get; set; }
+    public Vector2? minimumSize { get; set { field = value; UISystem.NoteChange(); } }
 
     /// <summary>Pixels per canvas unit: set it for ConstantPixelSize; computed from the screen otherwise.</summary>
     public float scaleFactor
@@ -69,7 +69,11 @@ public sealed class Canvas : Behaviour
             float s = ScaleFor(Screen.width, h);
             return s * Growth(s, Screen.width, h);
         }
-        set => _constantScale = value > 1e-4f ? value : 1e-4f;
+        set
+        {
+            _constantScale = value > 1e-4f ? value : 1e-4f;
+            UISystem.NoteChange();
+        }
     }
 
     /// <summary>How much larger than designed its labels are drawn: the player's text size the canvas could not take itself.</summary>
@@ -172,14 +176,14 @@ public sealed class Canvas : Behaviour
 /// </summary>
 public sealed class CanvasGroup : Behaviour
 {
-    public float alpha { get; set; } = 1f;
+    public float alpha { get; set { field = value; UISystem.NoteChange(); } } = 1f;
 
-    public bool interactable { get; set; } = true;
+    public bool interactable { get; set { field = value; UISystem.NoteChange(); } } = true;
 
-    public bool blocksRaycasts { get; set; } = true;
+    public bool blocksRaycasts { get; set { field = value; UISystem.NoteChange(); } } = true;
 
     /// <summary>When set, groups above this one are ignored.</summary>
-    public bool ignoreParentGroups { get; set; }
+    public bool ignoreParentGroups { get; set { field = value; UISystem.NoteChange(); } }
 
     internal override void EngineEnable() => RectTransform.Ensure(gameObject).canvasGroup = this;
 

@@ -20,15 +20,15 @@ public struct Padding
 /// </summary>
 public abstract class LayoutGroup : Behaviour
 {
-    public float spacing { get; set; }
+    public float spacing { get; set { field = value; UISystem.NoteChange(); } }
 
-    public Padding padding { get; set; }
+    public Padding padding { get; set { field = value; UISystem.NoteChange(); } }
 
     /// <summary>Where the line of children sits inside the padded rectangle.</summary>
-    public TextAnchor childAlignment { get; set; } = TextAnchor.MiddleCenter;
+    public TextAnchor childAlignment { get; set { field = value; UISystem.NoteChange(); } } = TextAnchor.MiddleCenter;
 
     /// <summary>Stretch children across the cross axis (height of a row, width of a column).</summary>
-    public bool childControlCrossSize { get; set; }
+    public bool childControlCrossSize { get; set { field = value; UISystem.NoteChange(); } }
 
     internal abstract bool horizontal { get; }
 

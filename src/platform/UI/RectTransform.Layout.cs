@@ -11,8 +11,19 @@ public sealed partial class RectTransform
     internal bool groupBlocksRaycasts = true;
     internal int layoutStamp = -1;
 
+    private float _pressScale = 1f;
+
     /// <summary>A pressed button's squeeze; multiplies the scale without touching the Transform.</summary>
-    internal float pressScale = 1f;
+    internal float pressScale
+    {
+        get => _pressScale;
+        set
+        {
+            if (value == _pressScale) return;
+            _pressScale = value;
+            UISystem.NoteChange();
+        }
+    }
 
     // What the last layout wrote into the Transform, to notice scripts and tweens that move it.
     private float _writtenX, _writtenY;

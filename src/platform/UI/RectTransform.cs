@@ -18,18 +18,18 @@ public sealed partial class RectTransform : Component
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100f, 100f);
 
-    public Vector2 anchorMin { get => _anchorMin; set => _anchorMin = value; }
+    public Vector2 anchorMin { get => _anchorMin; set { _anchorMin = value; UISystem.NoteChange(); } }
 
-    public Vector2 anchorMax { get => _anchorMax; set => _anchorMax = value; }
+    public Vector2 anchorMax { get => _anchorMax; set { _anchorMax = value; UISystem.NoteChange(); } }
 
     /// <summary>The point the element scales about and is positioned by, 0..1 across its rectangle.</summary>
-    public Vector2 pivot { get => _pivot; set => _pivot = value; }
+    public Vector2 pivot { get => _pivot; set { _pivot = value; UISystem.NoteChange(); } }
 
     /// <summary>The pivot's offset from the point the anchors give for it.</summary>
-    public Vector2 anchoredPosition { get => _anchoredPosition; set => _anchoredPosition = value; }
+    public Vector2 anchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; UISystem.NoteChange(); } }
 
     /// <summary>The size added to the distance between the anchors (the size itself when the anchors meet).</summary>
-    public Vector2 sizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
+    public Vector2 sizeDelta { get => _sizeDelta; set { _sizeDelta = value; UISystem.NoteChange(); } }
 
     /// <summary>Offset of the lower-left corner from the lower-left anchor.</summary>
     public Vector2 offsetMin
@@ -40,6 +40,7 @@ public sealed partial class RectTransform : Component
             var offset = value - offsetMin;
             _sizeDelta -= offset;
             _anchoredPosition += offset * (Vector2.One - _pivot);
+            UISystem.NoteChange();
         }
     }
 
@@ -52,6 +53,7 @@ public sealed partial class RectTransform : Component
             var offset = value - offsetMax;
             _sizeDelta += offset;
             _anchoredPosition += offset * _pivot;
+            UISystem.NoteChange();
         }
     }
 
@@ -94,6 +96,7 @@ public sealed partial class RectTransform : Component
         float spread = i == 0 ? (_anchorMax.X - _anchorMin.X) * parentSize.X : (_anchorMax.Y - _anchorMin.Y) * parentSize.Y;
         if (i == 0) sd.X = size - spread; else sd.Y = size - spread;
         _sizeDelta = sd;
+        UISystem.NoteChange();
     }
 
     /// <summary>The four screen corners (pixels): bottom-left, top-left, top-right, bottom-right.</summary>
@@ -114,6 +117,7 @@ public sealed partial class RectTransform : Component
     {
         _anchorMin = _anchorMax = anchor;
         _pivot = pivot ?? anchor;
+        UISystem.NoteChange();
         return this;
     }
 
@@ -122,6 +126,7 @@ public sealed partial class RectTransform : Component
     {
         _anchoredPosition = anchoredPosition;
         _sizeDelta = size;
+        UISystem.NoteChange();
         return this;
     }
 
@@ -135,6 +140,7 @@ public sealed partial class RectTransform : Component
         _sizeDelta = Vector2.Zero;
         offsetMin = new Vector2(left, bottom);
         offsetMax = new Vector2(-right, -top);
+        UISystem.NoteChange();
         return this;
     }
 
@@ -146,6 +152,7 @@ public sealed partial class RectTransform : Component
         _pivot = new Vector2(0.5f, anchorY);
         _anchoredPosition = new Vector2((left - right) / 2f, y);
         _sizeDelta = new Vector2(-(left + right), height);
+        UISystem.NoteChange();
         return this;
     }
 

@@ -2,10 +2,23 @@ namespace TopBins.Platform;
 
 public sealed partial class UISystem
 {
+    // Everything a layout reads either lives on UI objects, whose changes are counted here (rectangles, canvases,
+    // groups, the transforms of UI objects, objects and components made, destroyed, switched on or off), or is
+    // the screen frame, kept beside the count. When neither moved since the last layout, its results stand.
+    private static int s_changes;
+    private int _laidOutAt = -1;
+    private (int width, int height, int layoutHeight, float text) _laidOutScreen;
+
+    /// <summary>Something a layout reads has changed: the next one must run.</summary>
+    internal static void NoteChange() => s_changes++;
+
+    private (int, int, int, float) ScreenFrame() => (Screen.width, Screen.height, UiInsets.layoutHeight, UiTextSize.factor);
+
     /// <summary>Resolves every rectangle from the root canvases down and rebuilds the draw order.</summary>
     private void Layout()
     {
         _layoutFrame = Time.frameCount;
+        if (_laidOutAt == s_changes && _laidOutScreen == ScreenFrame()) return;
         _stamp++;
         _batches.Clear();
         _drawList.Clear();
@@ -26,6 +39,9 @@ public sealed partial class UISystem
             _collectTextFactor = c.textFactor;
             Collect(c.rectTransform, c);
         }
+        // the pass's own writes (positions, arranged children, rectangles added) are part of what it laid out
+        _laidOutAt = s_changes;
+        _laidOutScreen = ScreenFrame();
     }
 
     // the text-size share of the batch being collected, handed to its labels

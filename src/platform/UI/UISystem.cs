@@ -41,9 +41,14 @@ public sealed partial class UISystem : EngineSystem, IPointerCapture
         if (_canvases.Contains(c)) return;
         c.enableSerial = ++_canvasSerial;
         _canvases.Add(c);
+        NoteChange();
     }
 
-    internal void Unregister(Canvas c) => _canvases.Remove(c);
+    internal void Unregister(Canvas c)
+    {
+        _canvases.Remove(c);
+        NoteChange();
+    }
 
     /// <summary>Every enabled widget, for the keyboard and pad focus.</summary>
     internal IReadOnlyList<Selectable> selectables => _selectables;
@@ -93,6 +98,7 @@ public sealed partial class UISystem : EngineSystem, IPointerCapture
     {
         _canvases.RemoveAll(static c => c.destroyed);
         _selectables.RemoveAll(static s => s.destroyed);
+        NoteChange();
         ClearPointerTargets();
     }
 

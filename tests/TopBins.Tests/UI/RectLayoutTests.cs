@@ -236,4 +236,77 @@ public class RectLayoutTests
         Assert.Equal(1, clicks);
         Assert.DoesNotContain(host.LogEntries, e => e.level == LogLevel.Error);
     }
+
+    // Each kind of change a layout reads, made between two frames; the frame after must show it.
+    public static TheoryData<string> Changes() => new()
+    {
+        "anchored position", "size", "pivot", "anchors", "transform moved", "transform scaled", "pressed squeeze",
+        "parent moved", "parent hidden and shown", "moved while hidden", "reparented", "group faded", "canvas scale",
+        "screen size", "top inset", "text size", "layout group spacing", "sibling order",
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_laid_out_element_follows_every_kind_of_change_made_between_frames(string change)
+    {
+        using var host = Start(1280, 720);
+        var canvas = UiKit.CreateCanvas("hud");
+        canvas.minimumSize = new Vector2(640f, 360f);
+        canvas.screenMatchMode = ScreenMatchMode.ShorterSide;
+        var panel = UiKit.CreateRect("panel", canvas.transform, Anchor.Center, Vector2.Zero, new Vector2(600f, 300f));
+        var row = panel.gameObject.AddComponent<HorizontalLayoutGroup>();
+        var first = UiKit.CreateRect("first", panel.transform, Anchor.Center, Vector2.Zero, new Vector2(100f, 50f));
+        var rt = UiKit.CreateRect("pill", panel.transform, Anchor.Center, Vector2.Zero, new Vector2(200f, 64f));
+        var image = rt.gameObject.AddComponent<Image>();
+        var group = panel.gameObject.AddComponent<CanvasGroup>();
+        var other = UiKit.CreateRect("other", canvas.transform, Anchor.TopLeft, new Vector2(100f, -100f), new Vector2(10f, 10f));
+        host.Step(2);
+        var before = image.drawRect;
+        float alphaBefore = rt.groupAlpha;
+
+        switch (change)
+        {
+            case "anchored position": panel.anchoredPosition = new Vector2(30f, 20f); break;
+            case "size": rt.sizeDelta = new Vector2(260f, 64f); break;
+            case "pivot": panel.pivot = new Vector2(0f, 0f); break;
+            case "anchors": panel.anchorMin = panel.anchorMax = new Vector2(0.25f, 0.5f); break;
+            case "transform moved": panel.transform.localPosition += new Vector3(40f, 0f, 0f); break;
+            case "transform scaled": rt.transform.localScale = new Vector3(2f, 2f, 1f); break;
+            case "pressed squeeze": rt.pressScale = 0.9f; break;
+            case "parent moved": panel.transform.localPosition += new Vector3(0f, -25f, 0f); break;
+            case "parent hidden and shown":
+                panel.gameObject.SetActive(false);
+                host.Step(1);
+                Assert.DoesNotContain(image, UISystem.current.drawList);
+                panel.anchoredPosition = new Vector2(-50f, 0f);
+                panel.gameObject.SetActive(true);
+                break;
+            case "moved while hidden":
+                panel.gameObject.SetActive(false);
+                host.Step(1);
+                panel.transform.localPosition += new Vector3(0f, 60f, 0f);
+                host.Step(1);
+                panel.gameObject.SetActive(true);
+                break;
+            case "reparented": rt.transform.SetParent(other.transform, false); break;
+            case "group faded": group.alpha = 0.5f; break;
+            case "canvas scale": canvas.referenceResolution = new Vector2(960f, 540f); break;
+            case "screen size": Screen.SetSize(1920, 1080); break;
+            case "top inset": UiInsets.top = 90; break;
+            case "text size": UiTextSize.percent = 150; break;
+            case "layout group spacing": row.spacing = 40f; break;
+            case "sibling order": rt.transform.SetAsFirstSibling(); break;
+        }
+        host.Step(1);
+        if (change == "group faded") Assert.Equal(alphaBefore * 0.5f, rt.groupAlpha, 4);
+        else Assert.NotEqual(before, image.drawRect);
+        Assert.Contains(image, UISystem.current.drawList);
+        if (change == "pressed squeeze") return; // drawn squeezed, which the element's chain does not know
+        // the rectangle laid out is the one the element's chain gives now
+        var now = rt.screenRect;
+        Assert.Equal(now.x, image.drawRect.x, 3);
+        Assert.Equal(now.y, image.drawRect.y, 3);
+        Assert.Equal(now.width, image.drawRect.width, 3);
+        Assert.Equal(now.height, image.drawRect.height, 3);
+    }
 }
