@@ -6,12 +6,14 @@ using TopBins.Game.Scenes;
 namespace TopBins.Bench;
 
 /// <summary>
-/// Where a gameplay frame's time goes in a real window: <c>--profile [WxH] [msaa|nomsaa] [quick] [crowd=low|half|full] [shadows=off|low|high]</c> opens level 1 the
-/// way <see cref="RenderWindowBench"/> does, counts what the draw list sends (draws and triangles per part of the
-/// scene), the samples each part writes (its fill, and how often the screen is shaded over), the draws, triangles and
-/// state changes the renderer sent, and times the frame with each part left out in turn, so the difference is that
-/// part's cost (<c>quick</c> after the size stops before the parts). Run it
-/// under <c>xvfb-run -a</c> where there is no display.
+/// Where a gameplay frame's time goes in a real window: <c>--profile [WxH] [msaa|nomsaa] [quick] [glide] [shot=DIR]
+/// [crowd=low|half|full] [shadows=off|low|high]</c> opens level 1 the way <see cref="RenderWindowBench"/> does, counts
+/// what the draw list sends (draws and triangles per part of the scene), the samples each part writes (its fill, and
+/// how often the screen is shaded over), the draws, triangles and state changes the renderer sent, and times the frame
+/// with each part left out in turn, so the difference is that part's cost (<c>quick</c> after the size stops before
+/// the parts). <c>glide</c> profiles a frame of a shot's flight instead of the kicker's view: the camera following the
+/// ball, held still there. <c>shot=DIR</c> writes the profiled frame's picture there (to compare looks before and
+/// after a change). Run it under <c>xvfb-run -a</c> where there is no display.
 /// </summary>
 public static class FrameProfile
 {
@@ -102,6 +104,29 @@ public static class FrameProfile
         for (int i = 0; i < 60; i++) Frame();
         GamePlayScene.last!.hud.playButton.onClick.Invoke();
         for (int i = 0; i < 120; i++) Frame();
+        bool glide = args.Contains("glide");
+        if (glide)
+        {
+            // a shot toward the top corner, held still half a second into its flight (the camera gliding after it)
+            var shooter = GamePlayScene.last!.shooter;
+            var start = shooter._ball.transform.position;
+            Bot.Hand.SwipeThroughBall(host, host.WorldToScreen(start), 330f, 40f, 0f, 6);
+            for (int i = 0; i < 600 && Vector3.Distance(shooter._ball.transform.position, start) < 2f; i++) Frame();
+            for (int i = 0; i < 24; i++) Frame();
+            TopBins.Platform.Time.timeScale = 0f;
+            for (int i = 0; i < 10; i++) Frame();
+        }
+        string view = glide ? "glide" : "kicker";
+        if (args.FirstOrDefault(a => a.StartsWith("shot=", StringComparison.Ordinal)) is { } shotArg)
+        {
+            Directory.CreateDirectory(shotArg[5..]);
+            Frame();
+            var image = Raylib.LoadImageFromScreen();
+            string path = Path.Combine(shotArg[5..], $"{view}-{w}x{h}-{(msaa ? "msaa" : "nomsaa")}.png");
+            Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            Console.WriteLine($"picture: {path}");
+        }
 
         var list = host.Runtime.FindSystem<RenderSystem>()!.drawList;
         // one frame with a sample count around every draw: the fill of each part, and how often the screen is shaded
@@ -181,19 +206,22 @@ public static class FrameProfile
         var game = Time();
         host.Runtime.renderBackend = filtered;
         double pixels = (double)Raylib.GetRenderWidth() * Raylib.GetRenderHeight() * (msaa ? 4 : 1);
-        Console.WriteLine($"gameplay frame {w}x{h} {(msaa ? "4x MSAA" : "no MSAA")}: {stats.draws} draws, {stats.triangles} triangles, " +
+        Console.WriteLine($"gameplay frame ({view}) {w}x{h} {(msaa ? "4x MSAA" : "no MSAA")}: {stats.draws} draws, {stats.triangles} triangles, " +
             $"{stats.programSwitches} program and {stats.textureSwitches} texture binds; {allocated} B allocated per frame");
         Console.WriteLine($"  samples written {totalSamples} = {totalSamples / pixels:F2}x the screen's {(msaa ? "samples" : "pixels")}");
         Console.WriteLine($"  {"whole frame",-44} {Row(full)}");
         Console.WriteLine($"  {"game update and draw list (no backend)",-44} {Row(game)}");
         foreach (var (name, p) in new[] { ("without the sky", RenderPasses.World | RenderPasses.Interface),
-                     ("without the interface", RenderPasses.World | RenderPasses.Sky), ("without the world (sky over all)", RenderPasses.Sky | RenderPasses.Interface),
-                     ("clear and swap only", RenderPasses.None) })
+                     ("without the interface", RenderPasses.World | RenderPasses.Sky), ("clear and swap only", RenderPasses.None) })
         {
             DesktopBackends.SetPasses(renderer, p);
             Console.WriteLine($"  {name,-44} {Row(Time())}");
         }
         DesktopBackends.SetPasses(renderer, RenderPasses.All);
+        // the sky is drawn in the world's pass: with every item left out it covers the whole screen
+        filtered.leaveOut = _ => true;
+        Console.WriteLine($"  {"without the world's items (sky over all)",-44} {Row(Time())}");
+        filtered.leaveOut = null;
         DesktopBackends.SetLevelsOfDetail(renderer, false);
         Frame();
         var unreduced = DesktopBackends.Stats(renderer);
@@ -212,13 +240,16 @@ public static class FrameProfile
             var one = Time(300);
             Console.WriteLine($"  only {only}: {Row(one)}; nothing {Row(none)}");
         }
-        Console.WriteLine($"  {"each part left out: part",-44} {"draws",6} {"tris",8} {"fill",7} {"saves wall",11} {"saves CPU",10}");
+        // with the sky on, what a left-out part uncovered would be shaded by the sky instead, and the part would look cheap
+        DesktopBackends.SetPasses(renderer, RenderPasses.World | RenderPasses.Interface);
+        Console.WriteLine($"  {"each part left out (no sky either side): part",-44} {"draws",6} {"tris",8} {"fill",7} {"saves wall",11} {"saves CPU",10}");
         foreach (var (key, v) in parts)
         {
             var saving = Saving(() => filtered.leaveOut = item => Part(item) == key, () => filtered.leaveOut = null, rounds: 2);
             Console.WriteLine($"  {key,-44} {v.draws,6} {v.tris,8} {fill.GetValueOrDefault(key) / pixels,6:P0} {saving.wall,11:F2} {saving.cpu,10:F2}");
         }
         filtered.leaveOut = null;
+        DesktopBackends.SetPasses(renderer, RenderPasses.All);
         return Close(renderer);
     }
 
@@ -238,7 +269,8 @@ public static class ShotDiff
         var a = TopBins.Platform.Texture2D.FromPng(File.ReadAllBytes(args[1]), "a");
         var b = TopBins.Platform.Texture2D.FromPng(File.ReadAllBytes(args[2]), "b");
         if (a.width != b.width || a.height != b.height) { Console.WriteLine("sizes differ"); return 1; }
-        int over = 0;
+        int over = 0, any = 0;
+        float largest = 0f;
         double sum = 0;
         for (int y = 0; y < a.height; y++)
             for (int x = 0; x < a.width; x++)
@@ -247,9 +279,12 @@ public static class ShotDiff
                 var q = b.GetPixel(x, y);
                 float d = MathF.Max(MathF.Abs(p.r - q.r), MathF.Max(MathF.Abs(p.g - q.g), MathF.Abs(p.b - q.b)));
                 sum += d;
+                largest = MathF.Max(largest, d);
+                if (d > 0f) any++;
                 if (d > 24f / 255f) over++;
             }
-        Console.WriteLine($"{Path.GetFileName(args[1])}: mean difference {sum / (a.width * a.height) * 255:F2}/255, {over * 100.0 / (a.width * a.height):F2}% of pixels differ by more than 24/255");
+        Console.WriteLine($"{Path.GetFileName(args[1])}: mean difference {sum / (a.width * a.height) * 255:F2}/255, {over * 100.0 / (a.width * a.height):F2}% of pixels differ by more than 24/255; " +
+            $"{any} pixels differ at all, by at most {largest * 255:F0}/255");
         return 0;
     }
 }

@@ -29,14 +29,16 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
 
     public DesktopRenderer()
     {
-        _lit = new GpuProgram(ShaderSources.MeshVertex, ShaderSources.Fragment(ShaderSources.LitFragment, cutout: true));
-        _unlit = new GpuProgram(ShaderSources.MeshVertex, ShaderSources.Fragment(ShaderSources.UnlitFragment, cutout: true));
-        _litOpaque = new GpuProgram(ShaderSources.MeshVertex, ShaderSources.Fragment(ShaderSources.LitFragment, cutout: false));
-        _unlitOpaque = new GpuProgram(ShaderSources.MeshVertex, ShaderSources.Fragment(ShaderSources.UnlitFragment, cutout: false));
-        _sky = new GpuProgram("", ShaderSources.SkyFragment);
-        _vertexLit = new GpuProgram(ShaderSources.VertexLitVertex, ShaderSources.VertexLitPixels(cutout: true, textured: true));
-        _vertexLitOpaque = new GpuProgram(ShaderSources.VertexLitVertex, ShaderSources.VertexLitPixels(cutout: false, textured: true));
-        _vertexLitPlain = new GpuProgram(ShaderSources.VertexLitVertex, ShaderSources.VertexLitPixels(cutout: false, textured: false));
+        // the game's usual frame: linear fog, no point lights; other variants compile when a frame first needs them
+        int key = ShaderSources.VariantKey(1, 0);
+        _lit = new GpuProgram(k => ShaderSources.PerPixel(k, lit: true, cutout: true), key);
+        _unlit = new GpuProgram(k => ShaderSources.PerPixel(k, lit: false, cutout: true), key);
+        _litOpaque = new GpuProgram(k => ShaderSources.PerPixel(k, lit: true, cutout: false), key);
+        _unlitOpaque = new GpuProgram(k => ShaderSources.PerPixel(k, lit: false, cutout: false), key);
+        _sky = new GpuProgram(k => ShaderSources.Sky(k), ShaderSources.SkyKey(clouds: true, stars: false));
+        _vertexLit = new GpuProgram(k => ShaderSources.PerVertex(k, cutout: true, textured: true), key);
+        _vertexLitOpaque = new GpuProgram(k => ShaderSources.PerVertex(k, cutout: false, textured: true), key);
+        _vertexLitPlain = new GpuProgram(k => ShaderSources.PerVertex(k, cutout: false, textured: false), key);
     }
 
     /// <summary>
@@ -83,8 +85,9 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
     /// </summary>
     private void DrawSky(DrawList list, CameraItem cam, int w, int h)
     {
-        if (!_sky.valid || cam.orthographic || (passes & RenderPasses.Sky) == 0) return;
         ref var sky = ref list.sky;
+        _sky.Select(ShaderSources.SkyKey(sky.clouds.a > 0f, sky.stars > 0f));
+        if (!_sky.valid || cam.orthographic || (passes & RenderPasses.Sky) == 0) return;
         float tanHalf = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f);
         _sky.Set(_sky.Loc("uResolution"), _targetWidth > 0 ? new Vector2(_targetWidth, _targetHeight) : new Vector2(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
         _sky.Set(_sky.Loc("uForward"), cam.forward);
@@ -106,6 +109,7 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(_sky.shader);
+        GlState.Multisample(false);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
         const float far = -0.99999f; // just inside the far plane: drawn where the world left the depth clear
@@ -115,6 +119,7 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
         Rlgl.Vertex3f(w, 0, far);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        GlState.Multisample(true);
         Raylib.EndShaderMode();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
@@ -184,6 +189,7 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
 
     private void SetFrameUniforms(GpuProgram p, DrawList list, CameraItem cam, bool lit)
     {
+        p.Select(VariantKey(list));
         if (!p.valid) return;
         ref var sky = ref list.sky;
         p.Set(p.Loc("uCameraPos"), cam.position);
@@ -204,7 +210,6 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
             _pointRange[n] = MathF.Max(0.01f, l.range);
             n++;
         }
-        p.Set(p.Loc("uPointCount"), n);
         p.SetVec3Array(p.Loc("uPointPos"), _pointPos);
         p.SetVec3Array(p.Loc("uPointColor"), _pointColor);
         p.SetFloatArray(p.Loc("uPointRange"), _pointRange);

@@ -2,21 +2,57 @@ using Raylib_cs;
 
 namespace TopBins.Desktop.Rendering;
 
-/// <summary>A compiled shader with its uniform locations looked up once.</summary>
+/// <summary>
+/// A compiled shader with its uniform locations looked up once. A program made from a source function has variants:
+/// <see cref="Select"/> picks one by key (compiled on first use), and every call after works on it. A software GL runs
+/// both sides of a branch on a uniform, so what a frame leaves out (fog, point lights) is better compiled out.
+/// </summary>
 internal sealed unsafe class GpuProgram : IDisposable
 {
-    private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
-    // the last value sent to each per-draw uniform (a program keeps its uniforms), so unchanged ones are not resent
-    private readonly Dictionary<int, Vector4> _sent = new();
-
-    public GpuProgram(string vertex, string fragment)
+    private sealed class Variant(Shader shader, bool valid)
     {
-        shader = vertex.Length == 0 ? LoadFragmentOnly(fragment) : Raylib.LoadShaderFromMemory(vertex, fragment);
-        valid = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
-        if (!valid) Platform.Debug.LogError("a renderer shader did not compile; drawing with the default one");
+        public readonly Shader shader = shader;
+        public readonly bool valid = valid;
+        public readonly Dictionary<string, int> locations = new(StringComparer.Ordinal);
+        // the last value sent to each per-draw uniform (a program keeps its uniforms), so unchanged ones are not resent
+        public readonly Dictionary<int, Vector4> sent = new();
     }
 
-    public Shader shader { get; }
+    private readonly Func<int, (string vertex, string fragment)> _sources;
+    private readonly Dictionary<int, Variant> _variants = new();
+    private Variant _current;
+    private int _key;
+
+    public GpuProgram(string vertex, string fragment) : this(_ => (vertex, fragment)) { }
+
+    public GpuProgram(Func<int, (string vertex, string fragment)> sources, int key = 0)
+    {
+        _sources = sources;
+        _key = key;
+        _current = Compile(key);
+    }
+
+    private Variant Compile(int key)
+    {
+        var (vertex, fragment) = _sources(key);
+        var shader = vertex.Length == 0 ? LoadFragmentOnly(fragment) : Raylib.LoadShaderFromMemory(vertex, fragment);
+        var v = new Variant(shader, Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault());
+        if (!v.valid) Platform.Debug.LogError($"a renderer shader (variant {key}) did not compile; drawing with the default one");
+        _variants[key] = v;
+        return v;
+    }
+
+    /// <summary>Makes the variant with this key the program's (compiling it the first time).</summary>
+    public void Select(int key)
+    {
+        if (key == _key) return;
+        _key = key;
+        _current = _variants.TryGetValue(key, out var v) ? v : Compile(key);
+    }
+
+    public int key => _key;
+
+    public Shader shader => _current.shader;
 
     private static Shader LoadFragmentOnly(string fragment)
     {
@@ -24,14 +60,15 @@ internal sealed unsafe class GpuProgram : IDisposable
         fixed (byte* fs = bytes) return Raylib.LoadShaderFromMemory((sbyte*)null, (sbyte*)fs);
     }
 
-    public bool valid { get; }
+    public bool valid => _current.valid;
 
     public int Loc(string name)
     {
-        if (!_locations.TryGetValue(name, out int loc))
+        var locations = _current.locations;
+        if (!locations.TryGetValue(name, out int loc))
         {
-            loc = Raylib.GetShaderLocation(shader, name);
-            _locations[name] = loc;
+            loc = Raylib.GetShaderLocation(_current.shader, name);
+            locations[name] = loc;
         }
         return loc;
     }
@@ -64,15 +101,17 @@ internal sealed unsafe class GpuProgram : IDisposable
     /// <summary>Sets a float or vec4 uniform unless it already holds the value; makes the program current.</summary>
     public void SetIfChanged(int loc, float v)
     {
-        if (loc < 0 || (_sent.TryGetValue(loc, out var last) && last.X == v)) return;
-        _sent[loc] = new Vector4(v, 0f, 0f, 0f);
+        var sent = _current.sent;
+        if (loc < 0 || (sent.TryGetValue(loc, out var last) && last.X == v)) return;
+        sent[loc] = new Vector4(v, 0f, 0f, 0f);
         Set(loc, v);
     }
 
     public void SetIfChanged(int loc, Vector4 v)
     {
-        if (loc < 0 || (_sent.TryGetValue(loc, out var last) && last == v)) return;
-        _sent[loc] = v;
+        var sent = _current.sent;
+        if (loc < 0 || (sent.TryGetValue(loc, out var last) && last == v)) return;
+        sent[loc] = v;
         Set(loc, v);
     }
 
@@ -99,7 +138,9 @@ internal sealed unsafe class GpuProgram : IDisposable
 
     public void Dispose()
     {
-        if (valid) Raylib.UnloadShader(shader);
+        foreach (var v in _variants.Values)
+            if (v.valid) Raylib.UnloadShader(v.shader);
+        _variants.Clear();
     }
 }
 

@@ -13,7 +13,6 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uUvTransform;
-        uniform int uPointCount;
         uniform vec3 uPointPos[4];
         uniform vec3 uPointColor[4];
         uniform float uPointRange[4];
@@ -31,9 +30,8 @@ internal static class ShaderSources
             // point lights per vertex: the floodlights stand far off, so their light changes slowly over a surface
             vec3 n = normalize(vNormal);
             vPointLight = vec3(0.0);
-            for (int i = 0; i < 4; i++)
+            for (int i = 0; i < POINT_LIGHTS; i++)
             {
-                if (i >= uPointCount) break;
                 vec3 d = uPointPos[i] - vWorld;
                 float fall = clamp(1.0 - length(d) / uPointRange[i], 0.0, 1.0);
                 vPointLight += uPointColor[i] * max(dot(n, normalize(d)), 0.0) * fall * fall;
@@ -64,7 +62,6 @@ internal static class ShaderSources
         uniform vec3 uSunColor;
         uniform vec3 uSkyAmbient;
         uniform vec3 uGroundAmbient;
-        uniform int uPointCount;
         uniform vec3 uPointPos[4];
         uniform vec3 uPointColor[4];
         uniform float uPointRange[4];
@@ -82,16 +79,16 @@ internal static class ShaderSources
             float nl = dot(n, uSunDir);
             float diffuse = clamp((nl + 0.2) / 1.2, 0.0, 1.0);
             vec3 light = mix(uGroundAmbient, uSkyAmbient, n.y * 0.5 + 0.5) + uSunColor * diffuse;
-            for (int i = 0; i < 4; i++)
+            for (int i = 0; i < POINT_LIGHTS; i++)
             {
-                if (i >= uPointCount) break;
                 vec3 d = uPointPos[i] - world;
                 float fall = clamp(1.0 - length(d) / uPointRange[i], 0.0, 1.0);
                 light += uPointColor[i] * max(dot(n, normalize(d)), 0.0) * fall * fall;
             }
             vec3 h = normalize(uSunDir + v);
             float spec = pow(max(dot(n, h), 0.0), mix(12.0, 80.0, uGloss)) * uGloss * step(0.0, nl);
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18;
+            float r = 1.0 - max(dot(n, v), 0.0);
+            float rim = r * r * r * 0.18;
             // the pixel's colour is texture x vMul + vAdd: light, tint and fog folded in here
             float f = fogAmount(world);
             vec4 tint = uTint * vertexColor;
@@ -125,17 +122,42 @@ internal static class ShaderSources
     private const string FogFunction = """
         uniform vec3 uCameraPos;
         uniform vec3 uFogColor;
-        uniform vec4 uFog; // mode (0 off, 1 linear, 2 exp, 3 exp2), start, end, density
+        uniform vec4 uFog; // mode (compiled in as FOG_MODE), start, end, density
         float fogAmount(vec3 world)
         {
+        #if FOG_MODE == 0
+            return 0.0;
+        #else
             float d = length(world - uCameraPos);
-            if (uFog.x < 0.5) return 0.0;
-            if (uFog.x < 1.5) return clamp((d - uFog.y) / max(uFog.z - uFog.y, 0.001), 0.0, 1.0);
-            if (uFog.x < 2.5) return 1.0 - exp(-uFog.w * d);
+        #if FOG_MODE == 1
+            return clamp((d - uFog.y) / max(uFog.z - uFog.y, 0.001), 0.0, 1.0);
+        #elif FOG_MODE == 2
+            return 1.0 - exp(-uFog.w * d);
+        #else
             float e = uFog.w * d;
             return 1.0 - exp(-e * e);
+        #endif
+        #endif
         }
         """;
+
+    /// <summary>
+    /// The key of a world program's variant: the fog's mode (0 for none) and the number of point lights (up to 4), both
+    /// compiled in, since a software GL works out both sides of a branch on a uniform and every turn of a loop it unrolls.
+    /// </summary>
+    public static int VariantKey(int fogMode, int pointLights) => Math.Clamp(fogMode, 0, 3) | (Math.Clamp(pointLights, 0, 4) << 2);
+
+    /// <summary>A source with its variant's settings defined after the version line.</summary>
+    public static string Variant(string source, int key) =>
+        source.Replace("#version 330", $"#version 330\n#define FOG_MODE {key & 3}\n#define POINT_LIGHTS {key >> 2}", StringComparison.Ordinal);
+
+    /// <summary>The per-pixel programs (lit or unlit, with the cut-out test or not) of a variant.</summary>
+    public static (string vertex, string fragment) PerPixel(int key, bool lit, bool cutout) =>
+        (Variant(MeshVertex, key), Variant(Fragment(lit ? LitFragment : UnlitFragment, cutout), key));
+
+    /// <summary>The per-vertex programs of a variant.</summary>
+    public static (string vertex, string fragment) PerVertex(int key, bool cutout, bool textured) =>
+        (Variant(VertexLitVertex, key), VertexLitPixels(cutout, textured));
 
     public const string LitFragment = """
         #version 330
@@ -168,7 +190,8 @@ internal static class ShaderSources
             vec3 ambient = mix(uGroundAmbient, uSkyAmbient, n.y * 0.5 + 0.5);
             vec3 h = normalize(uSunDir + v);
             float spec = pow(max(dot(n, h), 0.0), mix(12.0, 80.0, uGloss)) * uGloss * step(0.0, nl);
-            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.18;
+            float r = 1.0 - max(dot(n, v), 0.0);
+            float rim = r * r * r * 0.18;
             vec3 light = ambient + uSunColor * diffuse + vPointLight;
             vec3 color = base.rgb * light + uSunColor * spec + uSkyAmbient * rim;
             color = mix(color, uFogColor, fogAmount(vWorld));
@@ -199,7 +222,6 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The sky, drawn as a screen rectangle: a view ray per pixel from the camera's basis.</summary>
     /// <summary>
     /// A fragment program for opaque items, or with the cut-out test. A program that may discard makes a software
     /// GL shade every fragment before its depth test; without it, what lies behind nearer geometry is never shaded.
@@ -207,7 +229,14 @@ internal static class ShaderSources
     public static string Fragment(string source, bool cutout) =>
         source.Replace("CUTOUT", cutout ? "if (base.a < uCutoff) discard;" : "", StringComparison.Ordinal);
 
-    public const string SkyFragment = """
+    /// <summary>The key of the sky program's variant: clouds and stars compiled in only where the sky has them.</summary>
+    public static int SkyKey(bool clouds, bool stars) => (clouds ? 1 : 0) | (stars ? 2 : 0);
+
+    /// <summary>The sky, drawn as a screen rectangle: a view ray per pixel from the camera's basis.</summary>
+    public static (string vertex, string fragment) Sky(int key) =>
+        ("", SkyFragment.Replace("#version 330", $"#version 330\n#define CLOUDS {key & 1}\n#define STARS {(key >> 1) & 1}", StringComparison.Ordinal));
+
+    private const string SkyFragment = """
         #version 330
         uniform vec2 uResolution;
         uniform vec3 uForward;
@@ -249,7 +278,7 @@ internal static class ShaderSources
             if (e > 0.0)
             {
                 // clouds on a plane overhead: their rim glows where they stand in front of the sun
-                if (uClouds.a > 0.0)
+                #if CLOUDS
                 {
                     vec2 q = dir.xz / (e + 0.12) * 1.6;
                     float n = noise2(q) * 0.62 + noise2(q * 2.9 + 7.0) * 0.38;
@@ -257,8 +286,9 @@ internal static class ShaderSources
                     vec3 cloud = uClouds.rgb * (0.8 + 0.35 * n) + uSunColor * pow(s, 6.0) * 0.45;
                     color = mix(color, cloud, c * 0.9);
                 }
+                #endif
                 // stars: a sparse hash over small cells of the view direction, fading into the horizon haze
-                if (uStars > 0.0)
+                #if STARS
                 {
                     vec2 q = vec2(atan(dir.x, dir.z), e) * 300.0;
                     float h = hash2(floor(q));
@@ -268,6 +298,7 @@ internal static class ShaderSources
                     float star = step(0.99, h) * (0.5 + 0.9 * fract(h * 113.0)) * (1.0 - smoothstep(0.4 * px, 0.9 * px + 0.02, d));
                     color += vec3(star) * uStars * smoothstep(0.04, 0.3, e);
                 }
+                #endif
             }
             finalColor = vec4(color, 1.0);
         }
