@@ -27,7 +27,9 @@ internal static class DesktopApp
         Debug.SetLogFile(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefsPath))!, "topbins.log"));
         if (StartupProfile.Start(CacheFolder.Path, o.Headless) is { } noProfile) Debug.LogWarning(noProfile);
         StartupTrace.Mark("command line read");
-        TopBins.Game.Content.ContentAhead.StartForLaunch(); // worker threads make the stadium's pictures while the window opens
+        // worker threads make the stadium's pictures while the window opens; even starting them (their classes' set-up
+        // and code) is left to a worker, so the window opens no later for them
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => TopBins.Game.Content.ContentAhead.StartForLaunch(), null);
         var backends = DesktopBackends.For(o);
         StartupTrace.Mark("backends ready");
         using var host = GameHost.Start(HostOptionsFor(o, prefsPath), backends);
