@@ -204,6 +204,26 @@ public static class PlayBench
         return p;
     }
 
+    /// <summary>
+    /// Waits, stepping no frame, until the runtime's background compiler has gone quiet (at most 5 s): tiered
+    /// compilation swaps the game's hot code for its optimised form on a thread of its own, and the warm-up plays
+    /// its frames faster than that thread compiles, so without the wait the timed shots would still run (and
+    /// time) part of the game in its first, instrumented code. Returns the seconds waited.
+    /// </summary>
+    internal static double LetTheJitSettle()
+    {
+        var waited = Stopwatch.StartNew();
+        long last = System.Runtime.JitInfo.GetCompiledMethodCount();
+        for (int quiet = 0; quiet < 3 && waited.ElapsedMilliseconds < 5000;)
+        {
+            Thread.Sleep(100);
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            quiet = now == last ? quiet + 1 : 0;
+            last = now;
+        }
+        return waited.Elapsed.TotalSeconds;
+    }
+
     /// <summary>Plays shots, timing each from the turn's reset (the frame just stepped) to the decision.</summary>
     internal static ShotRun PlayShots(Player p, int shots)
     {
@@ -238,11 +258,13 @@ public static class PlayBench
         Player.digestWanted = digestArg is not null;
         Player.digestFile = digestArg is { Length: > 7 } ? digestArg[7..] : null;
         using var p = WarmPlayer(seed);
+        // nosettle times the shots straight after the warm-up, as the bench did before it waited for the compiler
+        string settled = args.Contains("nosettle") ? "" : $", then {LetTheJitSettle():F1} s for the compiler to settle";
         ShotRun r;
         try { r = PlayShots(p, shots); }
         catch (InvalidOperationException e) { Console.WriteLine(e.Message); return 1; }
         p.DrainLog();
-        Console.WriteLine($"shots: {r.shots} shots ({r.goals} goals) after {WarmupShots} untimed, {r.frames} frames at 60 per second, {p.errors} errors logged");
+        Console.WriteLine($"shots: {r.shots} shots ({r.goals} goals) after {WarmupShots} untimed{settled}, {r.frames} frames at 60 per second, {p.errors} errors logged");
         Console.WriteLine($"  shot, reset to decision: {r.shots / r.shotWall:F1} shots per wall second, {r.shotWall / r.shots * 1000:F2} ms each, {r.shotGame / r.shots:F2} s of game time each, {r.shotWall / r.frames * 1e6:F1} us a frame");
         Console.WriteLine($"  {r.shotGame / r.shotWall:F1} x real time over the shots; {r.allGame / r.allWall:F1} x over whole turns ({r.allFrames} frames, with the 1.5 s wait for the next ball)");
         if (p.digest is { } d)

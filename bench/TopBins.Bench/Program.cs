@@ -3,7 +3,7 @@ using BenchmarkDotNet.Running;
 // dotnet run -c Release --project bench/TopBins.Bench -- --filter '*'
 // dotnet run -c Release --project bench/TopBins.Bench -- --balance [shots] [seed]
 // dotnet run -c Release --project bench/TopBins.Bench -- --soak [turns] [seed]
-// dotnet run -c Release --project bench/TopBins.Bench -- --shots [shots] [seed]
+// dotnet run -c Release --project bench/TopBins.Bench -- --shots [shots] [seed] [nosettle] [digest[=FILE]]  (TOPBINS_HASH_SEED=N to compare runs)
 // dotnet run -c Release --project bench/TopBins.Bench -- --soak-levels [passes] [seed]
 // dotnet run -c Release --project bench/TopBins.Bench -- --tunnel
 // xvfb-run -a dotnet run -c Release --project bench/TopBins.Bench -- --startup [runs]

@@ -4,7 +4,7 @@ using TopBins.Game.Scenes;
 namespace TopBins.Bench;
 
 /// <summary>
-/// Where a headless frame goes: <c>--profile shots [shots] [seed] [colliders] [noparking]</c> plays the shots of <c>--shots</c>,
+/// Where a headless frame goes: <c>--profile shots [shots] [seed] [colliders] [noparking] [nosettle]</c> plays the shots of <c>--shots</c>,
 /// <c>--profile frame [frames]</c> runs the steady state of <see cref="GamePlayFrameBench"/> (level 1 waiting for a
 /// swipe), both with the runtime's <see cref="FrameSections"/> set, and print each phase of the frame, each system's
 /// share, the physics step's own stages and Jitter2's, in microseconds and bytes allocated per frame and per fixed
@@ -20,6 +20,7 @@ public static class ShotProfile
         int shots = PlayBench.Arg(args, 2, 300), seed = PlayBench.Arg(args, 3, 5);
         PhysicsSystem.parking = !args.Contains("noparking");
         using var p = PlayBench.WarmPlayer(seed);
+        if (!args.Contains("nosettle")) PlayBench.LetTheJitSettle();
         var runtime = p.host.Runtime;
         var sections = new FrameSections();
         runtime.sections = sections;
