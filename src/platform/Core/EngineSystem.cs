@@ -28,6 +28,23 @@ public abstract class EngineSystem
 
     /// <summary>After a scene's objects were destroyed by a load, before the new scene is built.</summary>
     protected internal virtual void SceneUnloaded() { }
+
+    private bool[]? _overrides;
+
+    /// <summary>Whether this system's type does something in a phase (for the profile's rows; looked up once).</summary>
+    internal bool Overrides(Runtime.PhaseSys phase)
+    {
+        if (_overrides is null)
+        {
+            var names = Enum.GetNames<Runtime.PhaseSys>();
+            _overrides = new bool[names.Length];
+            const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance |
+                System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+            for (int i = 0; i < names.Length; i++)
+                _overrides[i] = GetType().GetMethod(names[i], flags)?.DeclaringType != typeof(EngineSystem);
+        }
+        return _overrides[(int)phase];
+    }
 }
 
 /// <summary>Draws a frame; the desktop's Raylib renderer, or nothing in headless runs.</summary>

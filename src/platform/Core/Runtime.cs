@@ -155,7 +155,7 @@ public sealed partial class Runtime
             {
                 try { s.FixedStep(dt); }
                 catch (Exception e) { Debug.LogException(e); }
-                prof?.Lap(prof.Id("fixed:", s.GetType()));
+                if (prof is not null && s.Overrides(PhaseSys.FixedStep)) prof.Lap(prof.Id("fixed:", s.GetType()));
             }
             Coroutines.ResumeFixed();
             prof?.Lap("fixed: coroutines");
@@ -166,7 +166,7 @@ public sealed partial class Runtime
         }
     }
 
-    private enum PhaseSys { AfterInput, AfterCoroutines, Animate, BeforeRender }
+    internal enum PhaseSys { AfterInput, AfterCoroutines, Animate, BeforeRender, FixedStep }
 
     // a switch rather than a delegate per call: the phases run every frame and must not allocate
     private void GuardDt(EngineSystem s, float dt, float udt, PhaseSys phase)
@@ -182,7 +182,8 @@ public sealed partial class Runtime
             }
         }
         catch (Exception e) { Debug.LogException(e); }
-        if (sections is { } prof) prof.Lap(prof.Id(s_phaseNames[(int)phase], s.GetType()));
+        // a system that does nothing in a phase gets no row: a lap costs more than its empty call
+        if (sections is { } prof && s.Overrides(phase)) prof.Lap(prof.Id(s_phaseNames[(int)phase], s.GetType()));
     }
 
     private static readonly string[] s_phaseNames = { "frame: AfterInput", "frame: AfterCoroutines", "frame: Animate", "frame: BeforeRender" };
