@@ -6,14 +6,15 @@ using TopBins.Game.Scenes;
 namespace TopBins.Bench;
 
 /// <summary>
-/// Where a gameplay frame's time goes in a real window: <c>--profile [WxH] [msaa|nomsaa] [quick] [glide] [shot=DIR]
+/// Where a gameplay frame's time goes in a real window: <c>--profile [WxH] [msaa|nomsaa] [quick] [glide] [cached] [shot=DIR]
 /// [crowd=low|half|full] [shadows=off|low|high]</c> opens level 1 the way <see cref="RenderWindowBench"/> does, counts
 /// what the draw list sends (draws and triangles per part of the scene), the samples each part writes (its fill, and
 /// how often the screen is shaded over), the draws, triangles and state changes the renderer sent, and times the frame
 /// with each part left out in turn, so the difference is that part's cost (<c>quick</c> after the size stops before
 /// the parts). <c>glide</c> profiles a frame of a shot's flight instead of the kicker's view: the camera following the
-/// ball, held still there. <c>shot=DIR</c> writes the profiled frame's picture there (to compare looks before and
-/// after a change). Run it under <c>xvfb-run -a</c> where there is no display.
+/// ball, held still there. The frame is drawn whole, without the cached scenery layer, unless <c>cached</c> is given.
+/// <c>shot=DIR</c> writes the profiled frame's picture there (to compare looks before and after a change). Run it
+/// under <c>xvfb-run -a</c> where there is no display.
 /// </summary>
 public static class FrameProfile
 {
@@ -82,6 +83,8 @@ public static class FrameProfile
         if (float.TryParse(Environment.GetEnvironmentVariable("TOPBINS_PIXEL_RANGE"), System.Globalization.CultureInfo.InvariantCulture, out var range))
             pixelRange = range;
         DesktopBackends.SetPerPixelLightRange(renderer, pixelRange);
+        // the whole frame, as the camera in motion draws it, unless "cached": then the still scenery comes from its layer
+        DesktopBackends.SetStaticLayer(renderer, args.Contains("cached"));
         var filtered = new Filtered(renderer);
         using var host = GameHost.StartHeadless(new HostOptions { ScreenWidth = w, ScreenHeight = h });
         host.Runtime.renderBackend = filtered;
@@ -208,6 +211,7 @@ public static class FrameProfile
         double pixels = (double)Raylib.GetRenderWidth() * Raylib.GetRenderHeight() * (msaa ? 4 : 1);
         Console.WriteLine($"gameplay frame ({view}) {w}x{h} {(msaa ? "4x MSAA" : "no MSAA")}: {stats.draws} draws, {stats.triangles} triangles, " +
             $"{stats.programSwitches} program and {stats.textureSwitches} texture binds; {allocated} B allocated per frame");
+        if (args.Contains("cached")) Console.WriteLine($"  cached scenery layer: last frame {DesktopBackends.LayerState(renderer).use}, built {DesktopBackends.LayerState(renderer).builds} times");
         Console.WriteLine($"  samples written {totalSamples} = {totalSamples / pixels:F2}x the screen's {(msaa ? "samples" : "pixels")}");
         Console.WriteLine($"  {"whole frame",-44} {Row(full)}");
         Console.WriteLine($"  {"game update and draw list (no backend)",-44} {Row(game)}");

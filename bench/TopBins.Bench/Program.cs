@@ -18,7 +18,7 @@ if (args.Length > 0 && args[0] is "--startup" or "--startup-trace") return TopBi
 if (args.Length > 0 && args[0] == "--startup-steps") return TopBins.Bench.StartupSteps.Run(args);
 if (args.Length > 0 && args[0] == "--soak-levels") return TopBins.Bench.LevelSoak.Run(args);
 if (args.Length > 0 && args[0] == "--tunnel") return TopBins.Bench.TunnellingSweep.Run(args);
-// xvfb-run -a dotnet run -c Release --project bench/TopBins.Bench -- --profile [WxH] [msaa|nomsaa] [quick] [crowd=low|half|full] [shadows=off|low|high]
+// xvfb-run -a dotnet run -c Release --project bench/TopBins.Bench -- --profile [WxH] [msaa|nomsaa] [quick] [cached] [crowd=low|half|full] [shadows=off|low|high]
 if (args.Length > 2 && args[0] == "--diff") return TopBins.Bench.ShotDiff.Run(args);
 // dotnet run -c Release --project bench/TopBins.Bench -- --profile shots [shots] [seed] | --profile frame [frames]
 if (args.Length > 1 && args[0] == "--profile" && args[1] is "shots" or "frame") return TopBins.Bench.ShotProfile.Run(args);

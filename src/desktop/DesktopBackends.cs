@@ -70,6 +70,16 @@ public static class DesktopBackends
         if (renderer is DesktopRenderer r) r.levelsOfDetail = on;
     }
 
+    /// <summary>The still scenery from the cached layer or the whole world drawn every frame (the profiler measures the whole).</summary>
+    public static void SetStaticLayer(IRenderBackend renderer, bool on)
+    {
+        if (renderer is DesktopRenderer r) r.staticLayer = on;
+    }
+
+    /// <summary>How the last frame's world was drawn (direct, rebuilt or reused) and how many layers were built so far.</summary>
+    public static (string use, int builds) LayerState(IRenderBackend renderer) =>
+        renderer is DesktopRenderer r ? (r.layerUse.ToString(), r.layerBuilds) : ("none", 0);
+
     /// <summary>Lit items nearer than this (metres) are lit per pixel, the rest per vertex.</summary>
     public const float DefaultPerPixelLightRange = 12f;
 

@@ -68,9 +68,13 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
         {
             var cam = list.camera;
             cam.aspect = h > 0 ? (float)w / h : 1f;
-            if (cam.clearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRaylib(cam.backgroundColor));
-            else Raylib.ClearBackground(ToRaylib(list.sky.horizon));
-            if ((passes & RenderPasses.World) != 0) DrawWorld(list, cam, w, h);
+            // the cached scenery layer brings its own clear; where it cannot serve the frame the whole world is drawn
+            if ((passes & RenderPasses.World) == 0 || !DrawWorldOverLayer(list, cam, w, h))
+            {
+                ClearFor(list, cam);
+                if ((passes & RenderPasses.World) != 0) DrawWorld(list, cam, w, h);
+            }
+            CheckLayer(list, cam, w, h);
         }
         if ((passes & RenderPasses.Interface) != 0)
         {
@@ -125,11 +129,28 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
         Rlgl.SetMatrixModelView(view);
     }
 
+    private static void ClearFor(DrawList list, in CameraItem cam) =>
+        Raylib.ClearBackground(ToRaylib(cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : list.sky.horizon));
+
     private void DrawWorld(DrawList list, CameraItem cam, int w, int h)
     {
+        BeginWorld(list, cam);
+        samples?.BeginFrame();
+        for (int i = 0; i < list.opaque.Count; i++) DrawCounted(list, ref list.opaque[i], false, i);
+        EndMeshRun();
+        DrawSkyAndTransparent(list, cam, w, h, sky: true);
+        samples?.EndFrame();
+        EndWorld();
+    }
+
+    private Matrix4x4 _savedProjection, _savedModelView;
+
+    /// <summary>The world's matrices, depth and frame uniforms; the draw counts start from zero.</summary>
+    private void BeginWorld(DrawList list, in CameraItem cam)
+    {
         Rlgl.DrawRenderBatchActive();
-        var savedProjection = Rlgl.GetMatrixProjection();
-        var savedModelView = Rlgl.GetMatrixModelview();
+        _savedProjection = Rlgl.GetMatrixProjection();
+        _savedModelView = Rlgl.GetMatrixModelview();
         var projection = GlMatrices.Projection(cam);
         var view = GlMatrices.View(cam.worldToCamera);
         Rlgl.SetMatrixProjection(projection);
@@ -143,27 +164,36 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
         SetFrameUniforms(_vertexLit, list, cam, lit: true);
         SetFrameUniforms(_vertexLitOpaque, list, cam, lit: true);
         SetFrameUniforms(_vertexLitPlain, list, cam, lit: true);
-        _perPixelRange2 = perPixelLightRange * perPixelLightRange;
-        _pixelsPerMetreAtOne = cam.orthographic ? 0f
-            : Raylib.GetRenderHeight() * 0.5f / MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f);
+        SetDrawMeasures(cam);
         drawCalls = 0;
         trianglesSent = 0;
         programSwitches = 0;
         textureSwitches = 0;
         ResetBoundState(projection * view);
+    }
 
-        samples?.BeginFrame();
-        for (int i = 0; i < list.opaque.Count; i++) DrawCounted(list, ref list.opaque[i], false, i);
-        EndMeshRun();
+    /// <summary>What picks a draw's program and level of detail: the per-pixel light's reach and a metre's size on the screen.</summary>
+    private void SetDrawMeasures(in CameraItem cam)
+    {
+        _perPixelRange2 = perPixelLightRange * perPixelLightRange;
+        _pixelsPerMetreAtOne = cam.orthographic ? 0f
+            : Raylib.GetRenderHeight() * 0.5f / MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f);
+    }
+
+    /// <summary>The sky where the opaque world left the depth clear (if asked), then the transparent items back to front.</summary>
+    private void DrawSkyAndTransparent(DrawList list, in CameraItem cam, int w, int h, bool sky)
+    {
         Rlgl.EnableColorBlend();
         Raylib.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        if (cam.clearFlags != CameraClearFlags.SolidColor) DrawSky(list, cam, w, h);
-        ResetBoundState(projection * view);
+        if (sky && cam.clearFlags != CameraClearFlags.SolidColor) DrawSky(list, cam, w, h);
+        ResetBoundState(_viewProjection);
         for (int i = 0; i < list.transparent.Count; i++) DrawCounted(list, ref list.transparent[i], true, i);
         EndMeshRun();
-        samples?.EndFrame();
+    }
 
+    private void EndWorld()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
@@ -171,8 +201,8 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         Raylib.EndBlendMode();
-        Rlgl.SetMatrixProjection(savedProjection);
-        Rlgl.SetMatrixModelView(savedModelView);
+        Rlgl.SetMatrixProjection(_savedProjection);
+        Rlgl.SetMatrixModelView(_savedModelView);
     }
 
     private void DrawCounted(DrawList list, ref Platform.DrawItem item, bool transparent, int index)
@@ -234,6 +264,7 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
         _vertexLit.Dispose();
         _vertexLitOpaque.Dispose();
         _vertexLitPlain.Dispose();
+        _layer.Dispose();
         samples?.Dispose();
     }
 }

@@ -21,6 +21,10 @@ internal abstract record ScriptCommand(int Line)
     public sealed record WaitScene(int Line, string Name, float Timeout) : ScriptCommand(Line);
     public sealed record WaitFor(int Line, string Condition, float Timeout) : ScriptCommand(Line);
     public sealed record Press(int Line, string Label, float Timeout) : ScriptCommand(Line);
+    /// <summary>The next frame's world is drawn with the cached scenery layer and without; the difference goes to the log.</summary>
+    public sealed record LayerCheck(int Line, string Label) : ScriptCommand(Line);
+    /// <summary>Sets the window's size, as a person dragging its corner would.</summary>
+    public sealed record Resize(int Line, int Width, int Height) : ScriptCommand(Line);
 
     /// <summary>The line as the script has it, for messages.</summary>
     public string Text { get; init; } = "";
@@ -164,6 +168,14 @@ internal static class ScriptParser
             case "press":
                 var (label, pressTimeout) = NameAndTimeout("a button's label");
                 return new ScriptCommand.Press(n, label, pressTimeout);
+            case "layercheck":
+                Count(2);
+                return new ScriptCommand.LayerCheck(n, w[1]);
+            case "resize":
+                Count(3);
+                if (F(1) is var rw && F(2) is var rh && (rw < 64 || rh < 64 || rw > 8192 || rh > 8192 || rw != MathF.Floor(rw) || rh != MathF.Floor(rh)))
+                    throw new ScriptError($"line {n}: '{raw}': resize takes a width and a height of 64 to 8192 pixels");
+                return new ScriptCommand.Resize(n, (int)F(1), (int)F(2));
             case "quit":
                 Count(1);
                 return new ScriptCommand.Quit(n);

@@ -104,6 +104,16 @@ internal sealed class ScriptPlayer(List<ScriptCommand> commands, GameHost host)
                     host.LoadScene(sc.Name);
                     Next();
                     return;
+                case ScriptCommand.LayerCheck lc:
+                    if (host.Runtime.renderBackend is DesktopRenderer renderer) renderer.CheckLayerNextFrame(lc.Label);
+                    else Debug.LogWarning($"layer check {lc.Label} skipped: no window renderer");
+                    Next();
+                    return;
+                case ScriptCommand.Resize rs:
+                    if (host.Runtime.renderBackend is DesktopRenderer) Raylib_cs.Raylib.SetWindowSize(rs.Width, rs.Height);
+                    else Debug.LogWarning($"resize to {rs.Width}x{rs.Height} skipped: no window");
+                    Next();
+                    return;
                 case ScriptCommand.Quit:
                     Application.Quit();
                     Next();
