@@ -42,7 +42,9 @@ public class RenderListBench
 /// <summary>
 /// Frame time and bytes allocated per frame in a real window at 1280x720, with 4x MSAA and without, and no frame
 /// cap (run under xvfb-run where there is no display): level 1 and the showcase drawn by the desktop renderer
-/// against their floor, an empty clear-and-swap loop, in one run.
+/// against their floor, an empty clear-and-swap loop, in one run. "GamePlay" is the ball waiting for a swipe, the
+/// camera at rest (the still scenery from its cached layer); "GamePlayMoving" the same with the camera swaying a
+/// little every frame, as in the shot's glide, so no frame can use the layer.
 /// </summary>
 [SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 15)]
 [MedianColumn]
@@ -51,7 +53,7 @@ public class RenderWindowBench
 {
     private GameHost? _host;
 
-    [Params("Empty", "Showcase", "GamePlay")]
+    [Params("Empty", "Showcase", "GamePlay", "GamePlayMoving")]
     public string Frame { get; set; } = "Empty";
 
     /// <summary>Smooth edges in the settings: 4x MSAA; the rows without are the game's default.</summary>
@@ -76,8 +78,9 @@ public class RenderWindowBench
         DevScenes.Register(SceneCatalog.shared); // a release build leaves them out
         _host.LoadScene(Frame == "Showcase" ? ShowcaseScene.Name : GamePlayScene.Name);
         for (int i = 0; i < 60; i++) DrawFrame();
-        if (Frame == "GamePlay") GamePlayScene.last!.hud.playButton.onClick.Invoke();
+        if (Frame.StartsWith("GamePlay", StringComparison.Ordinal)) GamePlayScene.last!.hud.playButton.onClick.Invoke();
         for (int i = 0; i < 60; i++) DrawFrame();
+        if (Frame == "GamePlayMoving") Camera.main!.gameObject.AddComponent<CameraSway>();
     }
 
     [Benchmark]
@@ -95,5 +98,18 @@ public class RenderWindowBench
         (_host?.Runtime.renderBackend as IDisposable)?.Dispose();
         _host?.Dispose();
         Raylib.CloseWindow();
+    }
+}
+
+/// <summary>Turns the camera a little every frame after the game placed it (added last, so its LateUpdate runs last).</summary>
+internal sealed class CameraSway : Behaviour
+{
+    private int _frame;
+
+    protected override void LateUpdate()
+    {
+        // a twentieth of a degree back and forth, about a pixel: any move of the view and the layer cannot serve the frame
+        float yaw = (++_frame % 2 == 0 ? 0.05f : -0.05f) * MathF.PI / 180f;
+        transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw) * transform.rotation;
     }
 }

@@ -89,6 +89,9 @@ internal sealed record CommandLine
           key NAME                      tap a key (Escape, Space, LeftArrow, A ...)
           screenshot PATH               write the next frame as a PNG (window runs only)
           scene NAME                    load a scene
+          resize W H                    set the window's size (window runs only)
+          layercheck LABEL              draw the next frame with the cached scenery layer and without,
+                                        and log how far the two differ (window runs only)
           quit                          end the run, saving the preferences
 
         Conditions of waitfor:

@@ -8,7 +8,7 @@ public sealed class ScriptParserTests
     [Fact]
     public void EachCommandBecomesItsRecordAndCommentsAndBlankLinesAreSkipped()
     {
-        var list = ScriptParser.Parse("# a comment\n\nwait 0.5\r\nswipe 1 2 3 4 0.25 # trailing\nclick 5 6\nkey escape\nscreenshot a.png\nscene Main Menu\nquit\nswipe ball 50 -20 0.3\nhold space\nrelease Space\n");
+        var list = ScriptParser.Parse("# a comment\n\nwait 0.5\r\nswipe 1 2 3 4 0.25 # trailing\nclick 5 6\nkey escape\nscreenshot a.png\nscene Main Menu\nquit\nswipe ball 50 -20 0.3\nhold space\nrelease Space\nlayercheck aim\nresize 720 1280\n");
         Assert.Equal(new ScriptCommand[]
         {
             new ScriptCommand.Wait(3, 0.5f),
@@ -21,6 +21,8 @@ public sealed class ScriptParserTests
             new ScriptCommand.SwipeBall(10, new Vector2(50, -20), 0.3f),
             new ScriptCommand.HoldKey(11, Key.Space, true),
             new ScriptCommand.HoldKey(12, Key.Space, false),
+            new ScriptCommand.LayerCheck(13, "aim"),
+            new ScriptCommand.Resize(14, 720, 1280),
         }, list.Select(c => c with { Text = "" }));
         Assert.Equal("swipe 1 2 3 4 0.25 # trailing", list[1].Text);
     }
@@ -68,6 +70,10 @@ public sealed class ScriptParserTests
     [InlineData("hold 999", "unknown key '999'")]
     [InlineData("release", "release takes 1 argument")]
     [InlineData("fly to the moon", "unknown command 'fly'")]
+    [InlineData("layercheck", "layercheck takes 1 argument")]
+    [InlineData("resize 720", "resize takes 2 argument")]
+    [InlineData("resize 10 1280", "resize takes a width and a height of 64 to 8192 pixels")]
+    [InlineData("resize 720.5 1280", "resize takes a width and a height of 64 to 8192 pixels")]
     public void ABadLineIsAnErrorNamingTheLine(string line, string expected)
     {
         var e = Assert.Throws<ScriptParser.ScriptError>(() => ScriptParser.Parse("wait 1\n" + line + "\nquit"));
