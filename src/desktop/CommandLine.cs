@@ -90,8 +90,8 @@ internal sealed record CommandLine
           screenshot PATH               write the next frame as a PNG (window runs only)
           scene NAME                    load a scene
           resize W H                    set the window's size (window runs only)
-          layercheck LABEL              draw the next frame with the cached scenery layer and without,
-                                        and log how far the two differ (window runs only)
+          layercheck LABEL              wait for a frame drawn over the cached scenery layer (up to 20 s),
+                                        draw it without too and log how far the two differ (window runs only)
           quit                          end the run, saving the preferences
 
         Conditions of waitfor:

@@ -40,8 +40,20 @@ internal sealed partial class DesktopRenderer
 
     public int drawsOverLayer { get; private set; }
 
-    /// <summary>The next frame's world is drawn both ways, with the layer and without, and the difference goes to the log.</summary>
-    public void CheckLayerNextFrame(string label) => _checkLabel = label;
+    /// <summary>
+    /// The next frame drawn over the layer (or, after 20 s without one, the next frame) is drawn both ways, with the
+    /// layer and without, and the difference goes to the log.
+    /// </summary>
+    public void CheckLayerAtRest(string label)
+    {
+        _checkLabel = label;
+        _checkDeadline = Raylib.GetTime() + 20.0;
+    }
+
+    /// <summary>A check asked for is still waiting for its frame.</summary>
+    public bool layerCheckPending => _checkLabel is not null;
+
+    private double _checkDeadline;
 
     // what the layer's pixels depend on besides the draws themselves
     private readonly record struct LayerKey(
@@ -204,6 +216,7 @@ internal sealed partial class DesktopRenderer
     private unsafe void CheckLayer(DrawList list, CameraItem cam, int w, int h)
     {
         if (_checkLabel is not { } label) return;
+        if (layerUse != LayerUse.Reused && staticLayer && _layer.failure is null && Raylib.GetTime() < _checkDeadline) return;
         _checkLabel = null;
         var use = layerUse;
         int inLayer = drawsInLayer, drawnOver = drawsOverLayer;

@@ -21,7 +21,7 @@ internal abstract record ScriptCommand(int Line)
     public sealed record WaitScene(int Line, string Name, float Timeout) : ScriptCommand(Line);
     public sealed record WaitFor(int Line, string Condition, float Timeout) : ScriptCommand(Line);
     public sealed record Press(int Line, string Label, float Timeout) : ScriptCommand(Line);
-    /// <summary>The next frame's world is drawn with the cached scenery layer and without; the difference goes to the log.</summary>
+    /// <summary>The next frame drawn over the cached scenery layer is drawn with it and without; the difference goes to the log.</summary>
     public sealed record LayerCheck(int Line, string Label) : ScriptCommand(Line);
     /// <summary>Sets the window's size, as a person dragging its corner would.</summary>
     public sealed record Resize(int Line, int Width, int Height) : ScriptCommand(Line);

@@ -105,10 +105,15 @@ internal sealed class ScriptPlayer(List<ScriptCommand> commands, GameHost host)
                     Next();
                     return;
                 case ScriptCommand.LayerCheck lc:
-                    if (host.Runtime.renderBackend is DesktopRenderer renderer) renderer.CheckLayerNextFrame(lc.Label);
-                    else Debug.LogWarning($"layer check {lc.Label} skipped: no window renderer");
-                    Next();
-                    return;
+                    if (host.Runtime.renderBackend is not DesktopRenderer renderer)
+                    {
+                        Debug.LogWarning($"layer check {lc.Label} skipped: no window renderer");
+                        break;
+                    }
+                    // the script goes on once the check's frame was drawn
+                    if (justBegun) renderer.CheckLayerAtRest(lc.Label);
+                    if (renderer.layerCheckPending) return;
+                    break;
                 case ScriptCommand.Resize rs:
                     if (host.Runtime.renderBackend is DesktopRenderer) Raylib_cs.Raylib.SetWindowSize(rs.Width, rs.Height);
                     else Debug.LogWarning($"resize to {rs.Width}x{rs.Height} skipped: no window");

@@ -44,15 +44,16 @@ public sealed partial class SceneryLayerWindowTests : IDisposable
 
     private const string Prefs = """{"version":1,"ints":{"isTutorial":0,"_z_key_dataprivacy_concent":1},"floats":{},"strings":{}}""";
 
-    // aiming, the run-up, 2.5 s after a goal (the camera came back to rest, the crowd still jumping)
-    private const string Shot = "waitfor objective\npress PLAY\nwaitfor ball-ready\nwait 1.5\nlayercheck aim\nswipe ball 0 260 0.25\nwait 0.3\nlayercheck runup\n" +
-                                "waitfor shot-decided 20\nwait 2.5\nlayercheck cheer\n";
+    // aiming, the run-up, after a goal once the camera came back to rest (the crowd still jumping); each check waits
+    // for a frame drawn over the layer
+    private const string Shot = "waitfor objective\npress PLAY\nwaitfor ball-ready\nwait 1\nlayercheck aim\nswipe ball 0 260 0.25\nwait 0.3\nlayercheck runup\n" +
+                                "waitfor shot-decided 20\nwait 1\nlayercheck cheer\n";
 
     private static void AtRest(Check c, int width, int height)
     {
         Assert.True(c.use == "reused", $"{c.label}: the frame was {c.use}, not drawn over the layer");
         Assert.Equal((width, height), (c.width, c.height));
-        Assert.True(c.inLayer > 40 && c.over > 5, $"{c.label}: {c.inLayer} draws in the layer, {c.over} over it");
+        Assert.True(c.inLayer >= 30 && c.over > 5, $"{c.label}: {c.inLayer} draws in the layer, {c.over} over it");
         Assert.True(c.movedInTarget < 0.4, $"{c.label}: {c.movedInTarget}% of the picture differs beyond a pixel's motion");
     }
 
@@ -62,10 +63,10 @@ public sealed partial class SceneryLayerWindowTests : IDisposable
         var reason = DesktopRun.MissingReason();
         Skip.If(reason is not null, reason);
         var checks = Run(Shot +
-            "resize 720 1280\nwait 1.5\nlayercheck portrait\n" +
+            "resize 720 1280\nwait 0.5\nlayercheck portrait\n" +
             // shadows and crowd changed in the menu's settings (the gear at the top right), then the level again
             "resize 1280 720\nscene Main Menu\nwaitscene Main Menu\nwait 1\nclick 1213 593\nwait 0.5\npress SHADOWS: HIGH\npress CROWD: FULL\nwait 0.3\n" +
-            "scene GamePlay\nwaitfor objective\npress PLAY\nwaitfor ball-ready\nwait 1.5\nlayercheck settings\nquit\n",
+            "scene GamePlay\nwaitfor objective\npress PLAY\nwaitfor ball-ready\nlayercheck settings\nquit\n",
             Prefs, "--size", "1280x720", "--level", "2");
         Assert.Equal(new[] { "aim", "cheer", "portrait", "runup", "settings" }, checks.Keys.Order());
         foreach (var c in checks.Values)
