@@ -172,7 +172,11 @@ internal sealed class BoneTrack
 
     public float lastTime => MathF.Max(rotTimes.Count > 0 ? rotTimes[^1] : 0f, posTimes.Count > 0 ? posTimes[^1] : 0f);
 
-    public void SetRotation(float time, Quaternion q) => Insert(rotTimes, rotKeys, time, q);
+    public void SetRotation(float time, Quaternion q)
+    {
+        Insert(rotTimes, rotKeys, time, q);
+        _arcs = null;
+    }
 
     public void SetPosition(float time, Vector3 p) => Insert(posTimes, posKeys, time, p);
 
@@ -192,7 +196,53 @@ internal sealed class BoneTrack
     public Quaternion SampleRotation(float t)
     {
         int i = Segment(rotTimes, t, out float s);
-        return s <= 0f ? rotKeys[i] : Quaternion.Slerp(rotKeys[i], rotKeys[i + 1], s);
+        return s <= 0f ? rotKeys[i] : Slerp(i, s);
+    }
+
+    // Each pair of neighbouring keys' arc, worked out once: the arc cosine and the sine of the whole angle are half
+    // of a slerp's cost, and they depend on the keys alone.
+    private readonly record struct Arc(float angle, float invSin, float sign, bool near);
+
+    private Arc[]? _arcs;
+
+    // Quaternion.Slerp between keys i and i + 1, step for step as it computes, with the arc taken from the table.
+    private Quaternion Slerp(int i, float amount)
+    {
+        var arc = (_arcs ??= Arcs())[i];
+        Quaternion q1 = rotKeys[i], q2 = rotKeys[i + 1];
+        float s1, s2;
+        if (arc.near)
+        {
+            s1 = 1f - amount;
+            s2 = amount * arc.sign;
+        }
+        else
+        {
+            s1 = float.Sin((1f - amount) * arc.angle) * arc.invSin;
+            s2 = float.Sin(amount * arc.angle) * arc.invSin * arc.sign;
+        }
+        return q1 * s1 + q2 * s2;
+    }
+
+    private Arc[] Arcs()
+    {
+        var arcs = new Arc[Math.Max(0, rotKeys.Count - 1)];
+        for (int i = 0; i < arcs.Length; i++)
+        {
+            float cos = Quaternion.Dot(rotKeys[i], rotKeys[i + 1]), sign = 1f;
+            if (cos < 0f)
+            {
+                cos = 0f - cos;
+                sign = -1f;
+            }
+            if (cos > 0.999999f) arcs[i] = new Arc(0f, 0f, sign, true);
+            else
+            {
+                float angle = float.Acos(cos);
+                arcs[i] = new Arc(angle, 1f / float.Sin(angle), sign, false);
+            }
+        }
+        return arcs;
     }
 
     public Vector3 SamplePosition(float t)
