@@ -91,9 +91,10 @@ public static class FrameProfile
         host.Prefs.SetInt("isTutorial", 0);
         host.Prefs.SetInt("current_level", 1);
         host.Prefs.SetInt("showEnvVideo", 0); // no stadium intro flight: the frame is the kicker's view
-        // graphics choices: crowd=low|half|full, shadows=off|low|high
+        // graphics choices: crowd=low|half|full, shadows=off|low|high; env=N for another stadium look (1 to 5)
         foreach (var a in args)
         {
+            if (a.StartsWith("env=", StringComparison.Ordinal) && int.TryParse(a[4..], out var env)) host.Prefs.SetInt("current_environment", env);
             if (a.StartsWith("crowd=", StringComparison.Ordinal) && Enum.TryParse<CrowdDensity>(a[6..], true, out var c)) host.Prefs.SetInt(GraphicsSettings.CrowdKey, (int)c);
             if (a.StartsWith("shadows=", StringComparison.Ordinal) && Enum.TryParse<ShadowDetail>(a[8..], true, out var d)) host.Prefs.SetInt(GraphicsSettings.ShadowsKey, (int)d);
         }
@@ -125,7 +126,8 @@ public static class FrameProfile
             Directory.CreateDirectory(shotArg[5..]);
             Frame();
             var image = Raylib.LoadImageFromScreen();
-            string path = Path.Combine(shotArg[5..], $"{view}-{w}x{h}-{(msaa ? "msaa" : "nomsaa")}.png");
+            string look = args.FirstOrDefault(a => a.StartsWith("env=", StringComparison.Ordinal)) is { } e ? "-env" + e[4..] : "";
+            string path = Path.Combine(shotArg[5..], $"{view}{look}-{w}x{h}-{(msaa ? "msaa" : "nomsaa")}.png");
             Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
             Console.WriteLine($"picture: {path}");
