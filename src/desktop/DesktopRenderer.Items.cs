@@ -35,16 +35,6 @@ internal sealed partial class DesktopRenderer
     /// <summary>Counts the samples each draw writes while set (the frame profiler's fill figures).</summary>
     internal SampleCounter? samples { get; set; }
 
-    /// <summary>The world programs' variant for the frame: its fog and its point lights (as many as the programs take).</summary>
-    private static int VariantKey(DrawList list)
-    {
-        ref var sky = ref list.sky;
-        int points = 0;
-        for (int i = 0; i < list.lights.Count; i++)
-            if (list.lights[i].type != LightType.Directional) points++;
-        return ShaderSources.VariantKey(sky.fog ? (int)sky.fogMode : 0, Math.Min(points, 4));
-    }
-
     /// <summary>Forgets the bound state: at the start of the world and after anything drew through Raylib's batch.</summary>
     private void ResetBoundState(Matrix4x4 viewProjection)
     {

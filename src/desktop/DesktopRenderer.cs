@@ -157,13 +157,15 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
         Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        SetFrameUniforms(_lit, list, cam, lit: true);
-        SetFrameUniforms(_unlit, list, cam, lit: false);
-        SetFrameUniforms(_litOpaque, list, cam, lit: true);
-        SetFrameUniforms(_unlitOpaque, list, cam, lit: false);
-        SetFrameUniforms(_vertexLit, list, cam, lit: true);
-        SetFrameUniforms(_vertexLitOpaque, list, cam, lit: true);
-        SetFrameUniforms(_vertexLitPlain, list, cam, lit: true);
+        int points = GatherPointLights(list);
+        int key = ShaderSources.VariantKey(list.sky.fog ? (int)list.sky.fogMode : 0, points);
+        SetFrameUniforms(_lit, list, cam, key, lit: true);
+        SetFrameUniforms(_unlit, list, cam, key, lit: false);
+        SetFrameUniforms(_litOpaque, list, cam, key, lit: true);
+        SetFrameUniforms(_unlitOpaque, list, cam, key, lit: false);
+        SetFrameUniforms(_vertexLit, list, cam, key, lit: true);
+        SetFrameUniforms(_vertexLitOpaque, list, cam, key, lit: true);
+        SetFrameUniforms(_vertexLitPlain, list, cam, key, lit: true);
         SetDrawMeasures(cam);
         drawCalls = 0;
         trianglesSent = 0;
@@ -217,19 +219,9 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
         samples.End();
     }
 
-    private void SetFrameUniforms(GpuProgram p, DrawList list, CameraItem cam, bool lit)
+    /// <summary>The frame's point lights (the first four) into the arrays every lit program takes; how many there are.</summary>
+    private int GatherPointLights(DrawList list)
     {
-        p.Select(VariantKey(list));
-        if (!p.valid) return;
-        ref var sky = ref list.sky;
-        p.Set(p.Loc("uCameraPos"), cam.position);
-        p.SetRgb(p.Loc("uFogColor"), sky.fogColor);
-        p.Set(p.Loc("uFog"), new Vector4(sky.fog ? (float)sky.fogMode : 0f, sky.fogStart, sky.fogEnd, sky.fogDensity));
-        if (!lit) return;
-        p.Set(p.Loc("uSunDir"), -SafeNormal(sky.sunDirection));
-        p.SetRgb(p.Loc("uSunColor"), sky.sunColor, list.sunIndex >= 0 ? sky.sunIntensity * 0.85f : 0f);
-        p.SetRgb(p.Loc("uSkyAmbient"), Color.Lerp(sky.ambient, sky.top, 0.25f), 0.75f);
-        p.SetRgb(p.Loc("uGroundAmbient"), Color.Lerp(sky.ambient, sky.bottom, 0.4f), 0.45f);
         int n = 0;
         for (int i = 0; i < list.lights.Count && n < 4; i++)
         {
@@ -240,6 +232,22 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
             _pointRange[n] = MathF.Max(0.01f, l.range);
             n++;
         }
+        return n;
+    }
+
+    private void SetFrameUniforms(GpuProgram p, DrawList list, CameraItem cam, int variant, bool lit)
+    {
+        p.Select(variant);
+        if (!p.valid) return;
+        ref var sky = ref list.sky;
+        p.Set(p.Loc("uCameraPos"), cam.position);
+        p.SetRgb(p.Loc("uFogColor"), sky.fogColor);
+        p.Set(p.Loc("uFog"), new Vector4(sky.fog ? (float)sky.fogMode : 0f, sky.fogStart, sky.fogEnd, sky.fogDensity));
+        if (!lit) return;
+        p.Set(p.Loc("uSunDir"), -SafeNormal(sky.sunDirection));
+        p.SetRgb(p.Loc("uSunColor"), sky.sunColor, list.sunIndex >= 0 ? sky.sunIntensity * 0.85f : 0f);
+        p.SetRgb(p.Loc("uSkyAmbient"), Color.Lerp(sky.ambient, sky.top, 0.25f), 0.75f);
+        p.SetRgb(p.Loc("uGroundAmbient"), Color.Lerp(sky.ambient, sky.bottom, 0.4f), 0.45f);
         p.SetVec3Array(p.Loc("uPointPos"), _pointPos);
         p.SetVec3Array(p.Loc("uPointColor"), _pointColor);
         p.SetFloatArray(p.Loc("uPointRange"), _pointRange);
