@@ -88,9 +88,7 @@ public static class FrameProfile
         var filtered = new Filtered(renderer);
         using var host = GameHost.StartHeadless(new HostOptions { ScreenWidth = w, ScreenHeight = h });
         host.Runtime.renderBackend = filtered;
-        host.Prefs.SetInt("isTutorial", 0);
-        host.Prefs.SetInt("current_level", 1);
-        host.Prefs.SetInt("showEnvVideo", 0); // no stadium intro flight: the frame is the kicker's view
+        PlayBench.StraightToLevel(host);
         // graphics choices: crowd=low|half|full, shadows=off|low|high; env=N for another stadium look (1 to 5)
         foreach (var a in args)
         {

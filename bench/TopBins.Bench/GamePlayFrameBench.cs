@@ -27,9 +27,7 @@ public class GamePlayFrameBench
             _host.Step(10);
             return;
         }
-        _host.Prefs.SetInt("isTutorial", 0);
-        _host.Prefs.SetInt("current_level", 1);
-        _host.Prefs.SetInt("showEnvVideo", 0); // no stadium intro flight: the frame is the kicker's view
+        PlayBench.StraightToLevel(_host);
         _host.LoadScene(GamePlayScene.Name);
         _host.Step(60);
         GamePlayScene.last!.hud.playButton.onClick.Invoke();

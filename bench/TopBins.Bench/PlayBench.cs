@@ -204,6 +204,14 @@ public static class PlayBench
         return p;
     }
 
+    /// <summary>A fresh store that opens the gameplay scene at the level: the practice done, no stadium intro flight (the frame is the kicker's view).</summary>
+    internal static void StraightToLevel(GameHost host, int level = 1)
+    {
+        host.Prefs.SetInt("isTutorial", 0);
+        host.Prefs.SetInt("current_level", level);
+        host.Prefs.SetInt("showEnvVideo", 0);
+    }
+
     /// <summary>
     /// Waits, stepping no frame, until the runtime's background compiler has gone quiet (at most 5 s): tiered
     /// compilation swaps the game's hot code for its optimised form on a thread of its own, and the warm-up plays

@@ -72,9 +72,7 @@ public class RenderWindowBench
         _host = GameHost.StartHeadless(new HostOptions { ScreenWidth = 1280, ScreenHeight = 720 });
         _host.Runtime.renderBackend = DesktopBackends.CreateRenderer();
         // the game itself: level 1 with its objective panel closed, the ball waiting for a swipe
-        _host.Prefs.SetInt("isTutorial", 0);
-        _host.Prefs.SetInt("current_level", 1);
-        _host.Prefs.SetInt("showEnvVideo", 0); // no stadium intro flight: the frame is the kicker's view
+        PlayBench.StraightToLevel(_host);
         DevScenes.Register(SceneCatalog.shared); // a release build leaves them out
         _host.LoadScene(Frame == "Showcase" ? ShowcaseScene.Name : GamePlayScene.Name);
         for (int i = 0; i < 60; i++) DrawFrame();

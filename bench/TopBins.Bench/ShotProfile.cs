@@ -42,9 +42,7 @@ public static class ShotProfile
     {
         int frames = PlayBench.Arg(args, 2, 6000);
         using var host = GameHost.StartHeadless(new HostOptions { ScreenWidth = 1280, ScreenHeight = 720 });
-        host.Prefs.SetInt("isTutorial", 0);
-        host.Prefs.SetInt("current_level", 1);
-        host.Prefs.SetInt("showEnvVideo", 0);
+        PlayBench.StraightToLevel(host);
         host.LoadScene(GamePlayScene.Name);
         host.Step(60);
         GamePlayScene.last!.hud.playButton.onClick.Invoke();

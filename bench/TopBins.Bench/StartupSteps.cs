@@ -38,9 +38,7 @@ public static class StartupSteps
         for (int r = 0; r <= runs; r++)
         {
             using var host = GameHost.StartHeadless(new HostOptions { ScreenWidth = 1280, ScreenHeight = 720 });
-            host.Prefs.SetInt("isTutorial", 0);
-            host.Prefs.SetInt("current_level", 1);
-            host.Prefs.SetInt("showEnvVideo", 0);
+            PlayBench.StraightToLevel(host);
             host.LoadScene(Timed);
             var clock = Stopwatch.StartNew();
             host.Step(1); // the build, then the wake and the first frame

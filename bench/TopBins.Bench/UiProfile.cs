@@ -47,9 +47,7 @@ public static class UiProfile
         var renderer = DesktopBackends.CreateRenderer();
         using var host = GameHost.StartHeadless(new HostOptions { ScreenWidth = w, ScreenHeight = h });
         host.Runtime.renderBackend = renderer;
-        host.Prefs.SetInt("isTutorial", 0);
-        host.Prefs.SetInt("current_level", 1);
-        host.Prefs.SetInt("showEnvVideo", 0); // no stadium intro flight: the frame is the kicker's view
+        PlayBench.StraightToLevel(host);
         string scene = Environment.GetEnvironmentVariable("TOPBINS_PROFILE_SCENE") ?? GamePlayScene.Name;
         host.LoadScene(scene);
         void Frame()
